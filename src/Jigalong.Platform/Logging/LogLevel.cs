@@ -1,0 +1,8 @@
+namespace Jigalong.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,4 @@
+namespace Jigalong.Platform.Svg;
+
+/// <summary>An imported document: its layers in document order.</summary>
+public sealed record SvgDocument(IReadOnlyList<SvgLayer> Layers);
