@@ -1,0 +1,110 @@
+using System.Numerics;
+using Jigalong.Platform.Input;
+using Jigalong.Platform.Logging;
+using Jigalong.Platform.Rendering;
+
+namespace Jigalong.Platform.Backends.Headless;
+
+/// <summary>
+/// The engine without a window, GPU or sound device: time advances a fixed step per frame, and the
+/// caller injects the pointer, the back key, pause/resume and close.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private Vector2 _pointer;
+    private bool _held;
+    private bool _pressed;
+    private bool _back;
+    private bool? _pauseChange;
+
+    public HeadlessBackend(int width = 1280, int height = 720, double fixedStep = 1.0 / 60.0)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        FixedStep = fixedStep;
+        Device = new HeadlessGraphicsDevice();
+    }
+
+    public bool IsHeadless => true;
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    public double FixedStep { get; set; }
+
+    public HeadlessGraphicsDevice Device { get; }
+
+    public IGraphicsDevice Graphics => Device;
+
+    public bool CloseRequested { get; private set; }
+
+    public int TargetFrameRate { get; private set; } = 60;
+
+    /// <summary>What the engine last said about sleeping until input.</summary>
+    public bool IdleWaiting { get; private set; }
+
+    public void Initialize(EngineLog log)
+    {
+    }
+
+    public void PollEvents()
+    {
+    }
+
+    public double NextFrameDelta() => FixedStep;
+
+    public bool? TakePauseChange()
+    {
+        var change = _pauseChange;
+        _pauseChange = null;
+        return change;
+    }
+
+    public InputSample SampleInput()
+    {
+        var sample = new InputSample(_pointer, _held, _pressed, _back);
+        _pressed = false;
+        _back = false;
+        return sample;
+    }
+
+    public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+
+    public void SetIdleWaiting(bool idle) => IdleWaiting = idle;
+
+    public void Resize(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>Moves the pointer (screen pixels, origin bottom-left, y up).</summary>
+    public void MovePointer(Vector2 position) => _pointer = position;
+
+    public void PressPointer(Vector2 position)
+    {
+        _pointer = position;
+        if (!_held) _pressed = true;
+        _held = true;
+    }
+
+    public void ReleasePointer() => _held = false;
+
+    public void ReleasePointer(Vector2 position)
+    {
+        _pointer = position;
+        _held = false;
+    }
+
+    public void PressBack() => _back = true;
+
+    /// <summary>The application goes to the background (true) or comes back (false), seen in the next frame's phase 3.</summary>
+    public void SetPaused(bool paused) => _pauseChange = paused;
+
+    public void RequestClose() => CloseRequested = true;
+
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Jigalong.Platform.Geometry;
+using Jigalong.Platform.Rendering;
+
+namespace Jigalong.Platform.Backends.Headless;
+
+/// <summary>
+/// A painter that records draw calls. Text is measured deterministically (each character half its size wide),
+/// so layout is the same on every machine.
+/// </summary>
+public sealed class RecordingPainter : IUiPainter
+{
+    public const float CharacterWidthFactor = 0.5f;
+
+    private readonly List<BoundsRect> _clips = new();
+
+    public List<DrawCall> Calls { get; } = new();
+
+    public void Clear()
+    {
+        Calls.Clear();
+        _clips.Clear();
+    }
+
+    public void DrawImage(BoundsRect screenRect, Texture? texture, BoundsRect uv, Color tint) =>
+        Calls.Add(new DrawCall(DrawCallKind.Image, screenRect, texture, null, tint, CurrentClip));
+
+    public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
+    {
+        var s = MeasureText(font, text, size);
+        Calls.Add(new DrawCall(DrawCallKind.Text, new BoundsRect(topLeft.X, topLeft.Y - s.Y, s.X, s.Y), null, text, color, CurrentClip));
+    }
+
+    public Vector2 MeasureText(Font font, string text, float size) => new(text.Length * size * CharacterWidthFactor, size);
+
+    public void PushClip(BoundsRect screenRect) => _clips.Add(screenRect);
+
+    public void PopClip()
+    {
+        if (_clips.Count > 0) _clips.RemoveAt(_clips.Count - 1);
+    }
+
+    private BoundsRect? CurrentClip => _clips.Count == 0 ? null : _clips[^1];
+}

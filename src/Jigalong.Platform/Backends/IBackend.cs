@@ -1,0 +1,44 @@
+using Jigalong.Platform.Input;
+using Jigalong.Platform.Logging;
+using Jigalong.Platform.Rendering;
+
+namespace Jigalong.Platform.Backends;
+
+/// <summary>
+/// What the engine needs of a machine: a clock, input, window events and a graphics device.
+/// The Raylib backend is the real window; the headless backend injects time and input.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>Window (or virtual screen) size in pixels.</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    IGraphicsDevice Graphics { get; }
+
+    /// <summary>The window asked to close (or the caller of a headless run asked to stop).</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Opens the window (if any). Called once by the engine.</summary>
+    void Initialize(EngineLog log);
+
+    /// <summary>Reads window events since the last frame: focus, minimise, resize, close, fullscreen keys.</summary>
+    void PollEvents();
+
+    /// <summary>Phase 1: seconds since the last frame (real time, or a fixed step headless).</summary>
+    double NextFrameDelta();
+
+    /// <summary>Phase 3: a pending pause (true) or resume (false) since the last call, else null.</summary>
+    bool? TakePauseChange();
+
+    /// <summary>Phase 4: the pointer and back key as they are now.</summary>
+    InputSample SampleInput();
+
+    void SetTargetFrameRate(int fps);
+
+    /// <summary>Whether the loop may sleep until input arrives (nothing animates, loads or waits).</summary>
+    void SetIdleWaiting(bool idle);
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using Jigalong.Platform.Tasks;
+
+namespace Jigalong.Platform.Core;
+
+/// <summary>
+/// Behaviour attached to a scene object. Hooks and the frame phase they run in:
+/// <list type="bullet">
+/// <item><see cref="OnCreated"/>: once, when the component is added to an active object (or when its object first becomes active).</item>
+/// <item><see cref="OnEnabled"/> / <see cref="OnDisabled"/>: at once, whenever it starts or stops being enabled in an active hierarchy.</item>
+/// <item><see cref="OnStart"/>: phase 5, before its first <see cref="OnUpdate"/>.</item>
+/// <item><see cref="OnUpdate"/>: phase 5, every frame while enabled, in creation order.</item>
+/// <item><see cref="OnPause"/>: phase 3, when the application is paused (true) or resumed (false).</item>
+/// <item><see cref="OnDestroyed"/>: when the destroy is flushed (end of frame, or the scene load that replaced its scene).</item>
+/// </list>
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject Owner { get; internal set; } = null!;
+
+    public Engine Engine => Owner.Engine;
+
+    public ComponentState State { get; internal set; } = ComponentState.Dormant;
+
+    internal bool Started { get; set; }
+
+    internal long Order { get; set; }
+
+    internal bool WasEnabledAtDestroy { get; set; }
+
+    public Transform Transform => Owner.Transform;
+
+    /// <summary>The component's own switch; it runs only while this is on and its object is active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Owner.RefreshComponent(this);
+        }
+    }
+
+    /// <summary>Enabled, in an active hierarchy, and not being destroyed.</summary>
+    public bool IsActiveAndEnabled => State == ComponentState.Enabled;
+
+    public bool IsDestroyed => State >= ComponentState.Destroying;
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+
+    /// <summary>
+    /// Starts a stepwise task owned by this component: it runs at once up to its first wait, and ends
+    /// when the object is deactivated or destroyed.
+    /// </summary>
+    public TaskHandle StartTask(IEnumerator routine) => Engine.Tasks.Start(this, routine);
+
+    public void StopTask(TaskHandle? handle) => handle?.Stop();
+
+    public void StopAllTasks() => Engine.Tasks.StopAll(this);
+
+    protected internal virtual void OnCreated() { }
+
+    protected internal virtual void OnEnabled() { }
+
+    protected internal virtual void OnDisabled() { }
+
+    protected internal virtual void OnStart() { }
+
+    protected internal virtual void OnUpdate() { }
+
+    protected internal virtual void OnPause(bool paused) { }
+
+    protected internal virtual void OnDestroyed() { }
+}

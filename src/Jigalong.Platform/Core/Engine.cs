@@ -1,0 +1,316 @@
+using Jigalong.Platform.Backends;
+using Jigalong.Platform.Input;
+using Jigalong.Platform.Logging;
+using Jigalong.Platform.Rendering;
+using Jigalong.Platform.Scenes;
+using Jigalong.Platform.Tasks;
+using Jigalong.Platform.Tweens;
+
+namespace Jigalong.Platform.Core;
+
+/// <summary>
+/// The engine: owns the objects, the clock, the scenes, tasks and tweens, and runs the frame.
+/// One <see cref="RunFrame"/> is one frame, in the fixed order documented there.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly List<Component> _components = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly FrameRenderer _renderer;
+    private long _nextOrder;
+    private bool _quitRequested;
+    private int _redrawFrames = 2;
+
+    public Engine(IBackend backend, EngineLog? log = null)
+    {
+        Backend = backend;
+        Log = log ?? new EngineLog();
+        Log.Clock = () => Time.Now;
+        Scenes = new SceneManager(this);
+        Tasks = new TaskRunner(this);
+        Tweens = new TweenRunner(() => Time.Now, Log);
+        _renderer = new FrameRenderer(this);
+        Backend.Initialize(Log);
+    }
+
+    public IBackend Backend { get; }
+
+    public EngineLog Log { get; }
+
+    public GameTime Time { get; } = new();
+
+    public PointerState Pointer { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public TaskRunner Tasks { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The phase running now (<see cref="FramePhase.Idle"/> between frames).</summary>
+    public FramePhase Phase { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsTornDown { get; private set; }
+
+    public Color ClearColor
+    {
+        get => _renderer.ClearColor;
+        set => _renderer.ClearColor = value;
+    }
+
+    public int ScreenWidth => Backend.ScreenWidth;
+
+    public int ScreenHeight => Backend.ScreenHeight;
+
+    /// <summary>Creates an object under a parent, or as a root of the scene being built (else the active scene).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, parent?.Scene ?? Scenes.TargetScene);
+        if (parent != null) obj.SetParent(parent);
+        else obj.Scene.AddRoot(obj);
+        return obj;
+    }
+
+    public SceneObject Instantiate(Template template, SceneObject? parent = null) => template.Instantiate(this, parent);
+
+    /// <summary>Marks the object's tree destroyed at once (no hook but the final ones reaches it) and flushes it at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        MarkDestroyed(obj);
+        _pendingDestroy.Add(obj);
+        if (Phase == FramePhase.Idle && !_inFrame) FlushDestroyed();
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed) return;
+        var wasEnabled = component.State == ComponentState.Enabled;
+        component.State = ComponentState.Destroying;
+        Tasks.StopAll(component);
+        if (wasEnabled) Call(component, nameof(Component.OnDisabled), component.OnDisabled);
+        Call(component, nameof(Component.OnDestroyed), component.OnDestroyed);
+        component.State = ComponentState.Destroyed;
+        component.Owner.RemoveComponent(component);
+        _components.Remove(component);
+        Tweens.DropGoneTargets();
+    }
+
+    /// <summary>Draws one camera into its render target now.</summary>
+    public void RenderCamera(Camera camera) => _renderer.RenderCamera(camera);
+
+    /// <summary>Keeps an object (its root and everything under it) alive across scene loads.</summary>
+    public void MarkSurvivor(SceneObject obj) => Scenes.MarkSurvivor(obj);
+
+    public SceneObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
+
+    public IEnumerable<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
+
+    public T? FindObjectOfType<T>() where T : class => FindObjectsOfType<T>().FirstOrDefault();
+
+    /// <summary>Components of this type on active objects, in creation order.</summary>
+    public IEnumerable<T> FindObjectsOfType<T>() where T : class =>
+        _components.Where(c => !c.IsDestroyed && c.Owner.ActiveInHierarchy).OfType<T>();
+
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var scene in Scenes.AllScenes())
+        foreach (var root in scene.Roots.ToArray())
+        foreach (var o in Walk(root))
+            yield return o;
+    }
+
+    /// <summary>Asks for at least one more drawn frame (the window may otherwise sleep until input).</summary>
+    public void RequestRedraw(int frames = 1) => _redrawFrames = Math.Max(_redrawFrames, frames);
+
+    /// <summary>Ends <see cref="Run"/> after this frame.</summary>
+    public void Quit() => _quitRequested = true;
+
+    public bool QuitRequested => _quitRequested;
+
+    private bool _inFrame;
+
+    /// <summary>
+    /// One frame. The order matters: tasks and tweens see the updates of the same frame, drawing
+    /// sees everything, and end-of-frame waits see what was drawn.
+    /// </summary>
+    public void RunFrame()
+    {
+        if (IsTornDown) throw new ObjectDisposedException(nameof(Engine));
+        _inFrame = true;
+        try
+        {
+            Backend.PollEvents();
+
+            // 1. Time first, so every later phase of this frame reads the same clock.
+            Phase = FramePhase.AdvanceTime;
+            Time.Advance(Backend.NextFrameDelta());
+
+            // 2. Scene loads asked for last frame: the requester finished its frame undisturbed.
+            Phase = FramePhase.ApplySceneLoads;
+            Scenes.ApplyRequests();
+
+            // 3. Pause/resume before input and updates, so a paused game saves before anything moves.
+            Phase = FramePhase.PauseResume;
+            var pause = Backend.TakePauseChange();
+            if (pause.HasValue && pause.Value != IsPaused) DeliverPause(pause.Value);
+
+            // 4. Input sampled once, so every component of this frame sees the same pointer.
+            Phase = FramePhase.SampleInput;
+            Pointer.Apply(Backend.SampleInput());
+
+            // 5. First-frame calls of newly enabled components, then per-frame calls, in creation order.
+            Phase = FramePhase.Update;
+            RunUpdates();
+
+            // 6. Tasks waiting for a frame, seconds or a condition see this frame's updates.
+            Phase = FramePhase.ResumeTasks;
+            Tasks.ResumeFrameWaits();
+
+            // 7. Tweens after tasks, so a tween a task started this frame begins from the value set now.
+            Phase = FramePhase.AdvanceTweens;
+            Tweens.Advance();
+
+            // 8. Draw: world cameras, then the UI, then overlays.
+            Phase = FramePhase.Draw;
+            _renderer.Draw();
+
+            // 9. End-of-frame waits run after drawing (read-backs of this frame's render targets).
+            Phase = FramePhase.EndOfFrame;
+            Tasks.ResumeEndOfFrameWaits();
+
+            // Destroys are flushed last: nothing in the frame sees a half-removed object.
+            FlushDestroyed();
+        }
+        finally
+        {
+            Phase = FramePhase.Idle;
+            _inFrame = false;
+        }
+        if (_redrawFrames > 0) _redrawFrames--;
+        Backend.SetIdleWaiting(IsIdle);
+    }
+
+    /// <summary>Nothing animates, waits, loads or is held: the window may sleep until input.</summary>
+    public bool IsIdle =>
+        _redrawFrames == 0 && !Tweens.HasActive && Tasks.Count == 0 && !Scenes.HasPendingLoad && !Pointer.Held;
+
+    /// <summary>Runs frames until the window closes or <see cref="Quit"/> is called; closing delivers a pause first.</summary>
+    public void Run()
+    {
+        while (!_quitRequested && !Backend.CloseRequested) RunFrame();
+        Shutdown();
+    }
+
+    /// <summary>Delivers the pause a closing window owes the game (so it saves), then destroys everything.</summary>
+    public void Shutdown()
+    {
+        if (IsTornDown) return;
+        if (!IsPaused) DeliverPause(true);
+        foreach (var scene in Scenes.AllScenes().ToArray())
+        foreach (var root in scene.Roots.ToArray())
+            Destroy(root);
+        FlushDestroyed();
+        IsTornDown = true;
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Log.CloseFile();
+        Backend.Dispose();
+    }
+
+    internal void Register(Component c)
+    {
+        c.Order = _nextOrder++;
+        _components.Add(c);
+    }
+
+    /// <summary>Runs one hook; an exception is logged with the object and hook and the frame goes on.</summary>
+    internal void Call(Component c, string hook, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.Owner.Name}/{c.GetType().Name}.{hook} failed: {e}");
+        }
+    }
+
+    internal void FlushDestroyed()
+    {
+        if (_pendingDestroy.Count == 0) return;
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var obj in batch) FinishDestroy(obj);
+        }
+        _components.RemoveAll(c => c.State == ComponentState.Destroyed);
+        Tweens.DropGoneTargets();
+    }
+
+    private void DeliverPause(bool paused)
+    {
+        IsPaused = paused;
+        foreach (var c in _components.ToArray())
+            if (c.State == ComponentState.Enabled) Call(c, nameof(Component.OnPause), () => c.OnPause(paused));
+    }
+
+    private void RunUpdates()
+    {
+        var snapshot = _components.ToArray();
+        foreach (var c in snapshot)
+        {
+            if (c.State != ComponentState.Enabled || c.Started) continue;
+            c.Started = true;
+            Call(c, nameof(Component.OnStart), c.OnStart);
+        }
+        foreach (var c in snapshot)
+            if (c.State == ComponentState.Enabled && c.Started) Call(c, nameof(Component.OnUpdate), c.OnUpdate);
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components)
+        {
+            if (c.State >= ComponentState.Destroying) continue;
+            c.WasEnabledAtDestroy = c.State == ComponentState.Enabled;
+            c.State = ComponentState.Destroying;
+            Tasks.StopAll(c);
+        }
+        foreach (var child in obj.Children) MarkDestroyed(child);
+    }
+
+    private void FinishDestroy(SceneObject obj)
+    {
+        foreach (var child in obj.Children.ToArray()) FinishDestroy(child);
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.State == ComponentState.Destroyed) continue;
+            if (c.WasEnabledAtDestroy) Call(c, nameof(Component.OnDisabled), c.OnDisabled);
+            Call(c, nameof(Component.OnDestroyed), c.OnDestroyed);
+            c.State = ComponentState.Destroyed;
+        }
+        if (obj.Parent != null)
+        {
+            obj.Parent.DetachChild(obj);
+            obj.ClearParent();
+        }
+        else obj.Scene.RemoveRoot(obj);
+    }
+
+    private static IEnumerable<SceneObject> Walk(SceneObject root)
+    {
+        yield return root;
+        foreach (var c in root.Children.ToArray())
+        foreach (var o in Walk(c))
+            yield return o;
+    }
+}

@@ -1,0 +1,53 @@
+namespace Jigalong.Platform.Rendering;
+
+/// <summary>
+/// An RGBA texture. <see cref="Pixels"/> (rows top first, 4 bytes a pixel) is kept when the texture was made
+/// from pixels or read back; the graphics device holds the GPU copy and frees it on <see cref="Dispose"/>.
+/// </summary>
+public sealed class Texture : IDisposable
+{
+    public Texture(int width, int height, byte[]? pixels = null, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        if (pixels != null && pixels.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA, got {pixels.Length}.", nameof(pixels));
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        Name = name;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public string Name { get; }
+
+    public byte[]? Pixels { get; internal set; }
+
+    /// <summary>Bumped when <see cref="Pixels"/> change, so the device uploads again.</summary>
+    public int Version { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The device's handle; set and cleared by the graphics device only.</summary>
+    internal object? DeviceHandle { get; set; }
+
+    internal Action<Texture>? Release { get; set; }
+
+    public void SetPixels(byte[] pixels)
+    {
+        if (pixels.Length != Width * Height * 4) throw new ArgumentException("Wrong pixel buffer size.", nameof(pixels));
+        Pixels = pixels;
+        Version++;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Release?.Invoke(this);
+        Release = null;
+        DeviceHandle = null;
+    }
+}
