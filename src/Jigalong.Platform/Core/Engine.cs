@@ -90,8 +90,8 @@ public sealed class Engine : IDisposable
         var wasEnabled = component.State == ComponentState.Enabled;
         component.State = ComponentState.Destroying;
         Tasks.StopAll(component);
-        if (wasEnabled) Call(component, nameof(Component.OnDisabled), component.OnDisabled);
-        Call(component, nameof(Component.OnDestroyed), component.OnDestroyed);
+        if (wasEnabled) Call(component, "OnDisabled", component.InvokeDisabled);
+        Call(component, "OnDestroyed", component.InvokeDestroyed);
         component.State = ComponentState.Destroyed;
         component.Owner.RemoveComponent(component);
         _components.Remove(component);
@@ -259,7 +259,7 @@ public sealed class Engine : IDisposable
     {
         IsPaused = paused;
         foreach (var c in _components.ToArray())
-            if (c.State == ComponentState.Enabled) Call(c, nameof(Component.OnPause), () => c.OnPause(paused));
+            if (c.State == ComponentState.Enabled) Call(c, "OnPause", () => c.InvokePause(paused));
     }
 
     private void RunUpdates()
@@ -269,10 +269,10 @@ public sealed class Engine : IDisposable
         {
             if (c.State != ComponentState.Enabled || c.Started) continue;
             c.Started = true;
-            Call(c, nameof(Component.OnStart), c.OnStart);
+            Call(c, "OnStart", c.InvokeStart);
         }
         foreach (var c in snapshot)
-            if (c.State == ComponentState.Enabled && c.Started) Call(c, nameof(Component.OnUpdate), c.OnUpdate);
+            if (c.State == ComponentState.Enabled && c.Started) Call(c, "OnUpdate", c.InvokeUpdate);
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -294,8 +294,8 @@ public sealed class Engine : IDisposable
         foreach (var c in obj.Components.ToArray())
         {
             if (c.State == ComponentState.Destroyed) continue;
-            if (c.WasEnabledAtDestroy) Call(c, nameof(Component.OnDisabled), c.OnDisabled);
-            Call(c, nameof(Component.OnDestroyed), c.OnDestroyed);
+            if (c.WasEnabledAtDestroy) Call(c, "OnDisabled", c.InvokeDisabled);
+            Call(c, "OnDestroyed", c.InvokeDestroyed);
             c.State = ComponentState.Destroyed;
         }
         if (obj.Parent != null)

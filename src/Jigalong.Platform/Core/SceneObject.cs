@@ -185,19 +185,19 @@ public sealed class SceneObject
         {
             if (!active) return;
             c.State = ComponentState.Disabled;
-            Engine.Call(c, nameof(Component.OnCreated), c.OnCreated);
+            Engine.Call(c, "OnCreated", c.InvokeCreated);
             if (c.IsDestroyed || Engine.IsTornDown) return;
         }
         var want = c.Enabled && ActiveInHierarchy;
         if (want && c.State == ComponentState.Disabled)
         {
             c.State = ComponentState.Enabled;
-            Engine.Call(c, nameof(Component.OnEnabled), c.OnEnabled);
+            Engine.Call(c, "OnEnabled", c.InvokeEnabled);
         }
         else if (!want && c.State == ComponentState.Enabled)
         {
             c.State = ComponentState.Disabled;
-            Engine.Call(c, nameof(Component.OnDisabled), c.OnDisabled);
+            Engine.Call(c, "OnDisabled", c.InvokeDisabled);
         }
     }
 

@@ -1,0 +1,37 @@
+using Jigalong.Platform.Backends.Headless;
+using Jigalong.Platform.Core;
+
+namespace Jigalong.Tests.Platform;
+
+/// <summary>An engine on the headless backend, stepped by hand.</summary>
+public sealed class HeadlessRig : IDisposable
+{
+    public HeadlessRig(int width = 1280, int height = 720)
+    {
+        Backend = new HeadlessBackend(width, height);
+        Engine = new Engine(Backend) { Log = { EchoToStderr = false } };
+    }
+
+    public HeadlessBackend Backend { get; }
+
+    public Engine Engine { get; }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Engine.RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; fails naming the condition after the limit.</summary>
+    public int Until(Func<bool> condition, string what, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Engine.RunFrame();
+        }
+        Assert.Fail($"Waited {maxFrames} frames for: {what}");
+        return maxFrames;
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
