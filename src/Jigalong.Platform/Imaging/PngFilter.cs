@@ -45,19 +45,31 @@ internal static class PngFilter
     /// <summary>Writes <paramref name="row"/> filtered with <paramref name="type"/> into <paramref name="output"/>.</summary>
     public static void Apply(int type, ReadOnlySpan<byte> row, ReadOnlySpan<byte> previous, int step, Span<byte> output)
     {
-        for (var i = 0; i < row.Length; i++)
+        var n = row.Length;
+        var head = Math.Min(step, n);
+        switch (type)
         {
-            byte left = i >= step ? row[i - step] : (byte)0;
-            byte upLeft = i >= step ? previous[i - step] : (byte)0;
-            output[i] = type switch
-            {
-                None => row[i],
-                Sub => (byte)(row[i] - left),
-                Up => (byte)(row[i] - previous[i]),
-                Average => (byte)(row[i] - ((left + previous[i]) >> 1)),
-                Paeth => (byte)(row[i] - Predict(left, previous[i], upLeft)),
-                _ => throw new ArgumentOutOfRangeException(nameof(type)),
-            };
+            case None:
+                row.CopyTo(output);
+                break;
+            case Sub:
+                row[..head].CopyTo(output);
+                for (var i = step; i < n; i++) output[i] = (byte)(row[i] - row[i - step]);
+                break;
+            case Up:
+                for (var i = 0; i < n; i++) output[i] = (byte)(row[i] - previous[i]);
+                break;
+            case Average:
+                for (var i = 0; i < head; i++) output[i] = (byte)(row[i] - (previous[i] >> 1));
+                for (var i = step; i < n; i++) output[i] = (byte)(row[i] - ((row[i - step] + previous[i]) >> 1));
+                break;
+            case Paeth:
+                // With nothing on the left the predictor is always the byte above.
+                for (var i = 0; i < head; i++) output[i] = (byte)(row[i] - previous[i]);
+                for (var i = step; i < n; i++) output[i] = (byte)(row[i] - Predict(row[i - step], previous[i], previous[i - step]));
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type));
         }
     }
 

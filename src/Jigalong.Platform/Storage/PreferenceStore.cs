@@ -144,7 +144,7 @@ public sealed class PreferenceStore
             {
                 IntTag when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => i,
                 FloatTag when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) => f,
-                FloatTag when value.ValueKind == JsonValueKind.String => ParseSpecialFloat(entry.Name, value.GetString()!),
+                FloatTag when value.ValueKind == JsonValueKind.String => ParseNonFiniteFloat(entry.Name, value.GetString()!),
                 StringTag when value.ValueKind == JsonValueKind.String => value.GetString()!,
                 _ => throw new FormatException($"entry \"{entry.Name}\" has an unknown type or a value of the wrong type"),
             }));
@@ -153,7 +153,7 @@ public sealed class PreferenceStore
     }
 
     // JSON numbers cannot hold NaN or infinities, so those are written as strings.
-    private static float ParseSpecialFloat(string key, string text) =>
+    private static float ParseNonFiniteFloat(string key, string text) =>
         text is "NaN" or "Infinity" or "-Infinity"
             ? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)
             : throw new FormatException($"entry \"{key}\" has a float value \"{text}\"");
