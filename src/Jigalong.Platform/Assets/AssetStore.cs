@@ -89,7 +89,7 @@ public sealed class AssetStore
 
     public AssetHandle<RgbaImage> LoadImageNow(string address) => LoadNow(address, bytes => PngCodec.Decode(bytes));
 
-    public bool Exists(string address) => TryResolve(address, out var path, out _) && File.Exists(path);
+    public bool Exists(string address) => TryResolve(address, out _, out _);
 
     /// <summary>
     /// The file an address names, or false with the error a load would report: the address is refused,
