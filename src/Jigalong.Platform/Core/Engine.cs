@@ -1,8 +1,11 @@
+using Jigalong.Platform.Assets;
 using Jigalong.Platform.Backends;
 using Jigalong.Platform.Input;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Rendering;
 using Jigalong.Platform.Scenes;
+using Jigalong.Platform.Services;
+using Jigalong.Platform.Storage;
 using Jigalong.Platform.Tasks;
 using Jigalong.Platform.Tweens;
 
@@ -21,11 +24,24 @@ public sealed class Engine : IDisposable
     private bool _quitRequested;
     private int _redrawFrames = 2;
 
-    public Engine(IBackend backend, EngineLog? log = null)
+    public Engine(IBackend backend, EngineOptions? options = null, EngineLog? log = null)
     {
+        options ??= new EngineOptions();
         Backend = backend;
         Log = log ?? new EngineLog();
         Log.Clock = () => Time.Now;
+        var dataDir = options.DataDir
+                      ?? (backend.IsHeadless
+                          ? Path.Combine(Path.GetTempPath(), "jigalong-" + Guid.NewGuid().ToString("N"))
+                          : DataFolder.DefaultPath());
+        DataFolder = new DataFolder(dataDir);
+        if (options.LogToFile && (options.DataDir != null || !backend.IsHeadless))
+            Log.OpenFile(DataFolder.FullPath(EngineOptions.LogFileName));
+        Preferences = new PreferenceStore(DataFolder, Log);
+        var assetRoot = options.AssetRoot ?? EngineOptions.DefaultAssetRoot;
+        Assets = new AssetStore(assetRoot, Log) { WaitForReadsInPump = backend.IsHeadless };
+        Resources = new TextResources(assetRoot, Log);
+        Random = options.Seed is { } seed ? new SharedRandom(seed) : new SharedRandom();
         Scenes = new SceneManager(this);
         Tasks = new TaskRunner(this);
         Tweens = new TweenRunner(() => Time.Now, Log);
@@ -42,6 +58,18 @@ public sealed class Engine : IDisposable
     public PointerState Pointer { get; } = new();
 
     public SceneManager Scenes { get; }
+
+    public DataFolder DataFolder { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public AssetStore Assets { get; }
+
+    /// <summary>Text resources built into the game (catalogue documents and such).</summary>
+    public TextResources Resources { get; }
+
+    /// <summary>The one shared uniform random generator.</summary>
+    public SharedRandom Random { get; }
 
     public TaskRunner Tasks { get; }
 
@@ -165,8 +193,10 @@ public sealed class Engine : IDisposable
             Phase = FramePhase.Update;
             RunUpdates();
 
-            // 6. Tasks waiting for a frame, seconds or a condition see this frame's updates.
+            // 6. Finished asset loads land first, then tasks waiting for a frame, seconds, a condition or a load
+            //    resume and see this frame's updates.
             Phase = FramePhase.ResumeTasks;
+            Assets.Pump();
             Tasks.ResumeFrameWaits();
 
             // 7. Tweens after tasks, so a tween a task started this frame begins from the value set now.
@@ -195,7 +225,8 @@ public sealed class Engine : IDisposable
 
     /// <summary>Nothing animates, waits, loads or is held: the window may sleep until input.</summary>
     public bool IsIdle =>
-        _redrawFrames == 0 && !Tweens.HasActive && Tasks.Count == 0 && !Scenes.HasPendingLoad && !Pointer.Held;
+        _redrawFrames == 0 && !Tweens.HasActive && Tasks.Count == 0 && !Scenes.HasPendingLoad && !Pointer.Held
+        && Assets.PendingCount == 0;
 
     /// <summary>Runs frames until the window closes or <see cref="Quit"/> is called; closing delivers a pause first.</summary>
     public void Run()

@@ -1,0 +1,21 @@
+namespace Jigalong.Platform.Core;
+
+/// <summary>Where the engine keeps and finds things. Null values take the defaults.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>The persistent data folder; default: the OS per-user folder (a fresh temporary one headless).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The asset root; default: "assets" beside the executable.</summary>
+    public string? AssetRoot { get; init; }
+
+    /// <summary>Seed of the shared random generator; default: from the OS.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Whether the log is copied to a file in the data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+
+    public const string LogFileName = "jigalong.log";
+
+    public static string DefaultAssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+}
