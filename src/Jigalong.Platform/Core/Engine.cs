@@ -42,6 +42,8 @@ public sealed class Engine : IDisposable
         Assets = new AssetStore(assetRoot, Log) { WaitForReadsInPump = backend.IsHeadless };
         Resources = new TextResources(assetRoot, Log);
         Localization = Localization.FromAssets(Assets, Log, options.Language ?? SystemLanguage.Detect());
+        Device = new DeviceInfo(() => (Backend.ScreenWidth, Backend.ScreenHeight), Localization.Language);
+        Urls = new UrlOpener(Log);
         Random = options.Seed is { } seed ? new SharedRandom(seed) : new SharedRandom();
         Scenes = new SceneManager(this);
         Tasks = new TaskRunner(this);
@@ -71,6 +73,11 @@ public sealed class Engine : IDisposable
 
     /// <summary>Term lookup in the system language.</summary>
     public Localization Localization { get; }
+
+    public DeviceInfo Device { get; }
+
+    /// <summary>Opens web pages in the browser.</summary>
+    public UrlOpener Urls { get; }
 
     /// <summary>The one shared uniform random generator.</summary>
     public SharedRandom Random { get; }
