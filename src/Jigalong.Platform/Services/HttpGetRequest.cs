@@ -6,12 +6,12 @@ namespace Jigalong.Platform.Services;
 /// One HTTP GET with a time-out. A stepwise task yields it and resumes once it ended; the result is only
 /// read on the main thread, between frames.
 /// </summary>
-public sealed class WebRequest : IWait
+public sealed class HttpGetRequest : IWait
 {
     private static readonly HttpClient Client = new();
     private volatile bool _done;
 
-    private WebRequest(string url) => Url = url;
+    private HttpGetRequest(string url) => Url = url;
 
     public string Url { get; }
 
@@ -24,9 +24,9 @@ public sealed class WebRequest : IWait
 
     public string? Error { get; private set; }
 
-    public static WebRequest Get(string url, TimeSpan timeout)
+    public static HttpGetRequest Get(string url, TimeSpan timeout)
     {
-        var request = new WebRequest(url);
+        var request = new HttpGetRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             request.Finish(false, 0, $"Not a web address: {url}");

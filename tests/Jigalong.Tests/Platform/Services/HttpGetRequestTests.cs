@@ -27,7 +27,7 @@ public class WebRequestTests
         return ($"http://127.0.0.1:{port}/", served);
     }
 
-    private static void WaitDone(WebRequest request)
+    private static void WaitDone(HttpGetRequest request)
     {
         // The request completes on the thread pool; a test may block on it, the game never does.
         SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(20));
@@ -40,7 +40,7 @@ public class WebRequestTests
     public void SuccessFollowsTheStatus(string status, bool expected)
     {
         var (url, served) = Serve(status);
-        var request = WebRequest.Get(url, TimeSpan.FromSeconds(5));
+        var request = HttpGetRequest.Get(url, TimeSpan.FromSeconds(5));
         WaitDone(request);
         served.Wait(TimeSpan.FromSeconds(5));
         Assert.Equal(expected, request.Succeeded);
@@ -52,7 +52,7 @@ public class WebRequestTests
     [InlineData("http://127.0.0.1:1/")]
     public void UnreachableOrBadAddressFails(string url)
     {
-        var request = WebRequest.Get(url, TimeSpan.FromSeconds(2));
+        var request = HttpGetRequest.Get(url, TimeSpan.FromSeconds(2));
         WaitDone(request);
         Assert.False(request.Succeeded);
     }
