@@ -37,12 +37,12 @@ public class WebRequestTests
     [Theory]
     [InlineData("200 OK", true)]
     [InlineData("503 Service Unavailable", false)]
-    public void SuccessFollowsTheStatus(string status, bool expected)
+    public async Task SuccessFollowsTheStatus(string status, bool expected)
     {
         var (url, served) = Serve(status);
         var request = HttpGetRequest.Get(url, TimeSpan.FromSeconds(5));
         WaitDone(request);
-        served.Wait(TimeSpan.FromSeconds(5));
+        await served.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(expected, request.Succeeded);
     }
 
