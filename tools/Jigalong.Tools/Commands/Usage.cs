@@ -9,6 +9,7 @@ public static class Usage
     {
         to.WriteLine("usage: Jigalong.Tools COMMAND [ARGS]");
         to.WriteLine("  import [--scale S] [--tolerance T] FILE...   import SVG files, one JSON line per file");
+        to.WriteLine("  grids [--out ASSETS] [--preview DIR]          make the cut, overlays and configuration of every difficulty");
         return to == Console.Out ? 0 : BadArguments;
     }
 
