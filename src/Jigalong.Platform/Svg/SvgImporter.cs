@@ -102,7 +102,7 @@ public static class SvgImporter
         }
         catch (XmlException e)
         {
-            throw new SvgImportException($"The document is not well-formed XML: {e.Message}", e);
+            throw new SvgImportException($"The document cannot be read as XML: {e.Message}", e);
         }
         var root = document.Root!;
         if (root.Name.LocalName != "svg" || !SvgTreeWalker.IsSvg(root))

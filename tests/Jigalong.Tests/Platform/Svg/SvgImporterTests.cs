@@ -215,10 +215,10 @@ public class SvgImporterTests
 
     public static TheoryData<string, string> Malformed => new()
     {
-        { "", "not well-formed" },
-        { "<svg>", "not well-formed" },
-        { "<svg><path d='M0 0'></svg>", "not well-formed" },
-        { "<svg><path d='M0 0 & 1'/></svg>", "not well-formed" },
+        { "", "cannot be read as XML" },
+        { "<svg>", "cannot be read as XML" },
+        { "<svg><path d='M0 0'></svg>", "cannot be read as XML" },
+        { "<svg><path d='M0 0 & 1'/></svg>", "cannot be read as XML" },
         { "<!DOCTYPE svg [<!ENTITY big 'xxxxxxxx'>]><svg><path d='&big;'/></svg>", "DTD" },
         { "<html/>", "not <svg>" },
         { "<svg xmlns='urn:other'/>", "not <svg>" },
