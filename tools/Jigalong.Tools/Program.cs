@@ -1,10 +1,11 @@
 using Jigalong.Tools.Commands;
 
-// One line per command; each command lives in Commands/.
-return args.Length == 0 ? Usage.Print(Console.Error) : args[0] switch
+// Each command lives in Commands/ and takes one line here (and one in Usage).
+return args.FirstOrDefault() switch
 {
     "import" => ImportCommand.Run(args[1..]),
     "grids" => GridsCommand.Run(args[1..]),
-    "help" or "--help" or "-h" => Usage.Print(Console.Out),
-    _ => Usage.Unknown(args[0]),
+    "help" or "--help" or "-h" => Usage.Help(),
+    null => Usage.Missing(),
+    var other => Usage.Unknown(other),
 };

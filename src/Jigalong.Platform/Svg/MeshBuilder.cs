@@ -6,12 +6,12 @@ namespace Jigalong.Platform.Svg;
 /// <summary>Gathers triangles in grid units into an indexed, counter-clockwise mesh in world units.</summary>
 internal sealed class MeshBuilder
 {
-    private readonly double _unitsPerCell;
+    private readonly double _cellsPerUnit;
     private readonly Dictionary<Point2D, int> _index = new();
     private readonly List<Vector2> _vertices = new();
     private readonly List<int> _triangles = new();
 
-    public MeshBuilder(CoordinateGrid grid) => _unitsPerCell = 1 / grid.CellsPerUnit;
+    public MeshBuilder(CoordinateGrid grid) => _cellsPerUnit = grid.CellsPerUnit;
 
     public int TriangleCount => _triangles.Count / 3;
 
@@ -36,7 +36,7 @@ internal sealed class MeshBuilder
     {
         if (_index.TryGetValue(p, out var i)) return i;
         i = _vertices.Count;
-        _vertices.Add(new Vector2((float)(p.X * _unitsPerCell), (float)(p.Y * _unitsPerCell)));
+        _vertices.Add(new Vector2((float)(p.X / _cellsPerUnit), (float)(p.Y / _cellsPerUnit)));
         _index.Add(p, i);
         return i;
     }

@@ -16,7 +16,7 @@ namespace Jigalong.Platform.Svg;
 /// <c>polyline</c> is one filled shape, whatever its paint: the importer reads regions, not looks.
 /// Subpaths are closed for filling as SVG does; the fill rule is nonzero unless the element or an
 /// ancestor says <c>fill-rule: evenodd</c> (attribute or style). Shapes that enclose no area are left out.
-/// Other elements (defs, text, use, image, ...) are ignored.
+/// Other elements (defs, text, use, image, a, switch, nested svg, ...) are ignored with their content.
 /// </para>
 /// <para>
 /// Coordinates: SVG user space is y-down, the world is y-up. A point (x, y) in the document, after the
@@ -102,7 +102,7 @@ public static class SvgImporter
         }
         catch (XmlException e)
         {
-            throw new SvgImportException($"The document is not well-formed XML: {e.Message}", e);
+            throw new SvgImportException($"The document cannot be read as XML: {e.Message}", e);
         }
         var root = document.Root!;
         if (root.Name.LocalName != "svg" || !SvgTreeWalker.IsSvg(root))

@@ -8,6 +8,9 @@ namespace Jigalong.Platform.Svg;
 /// </summary>
 internal sealed class SvgTreeWalker(double tolerance, AffineTransform toWorld)
 {
+    /// <summary>Deeper nesting is refused rather than risking the stack on a hostile document.</summary>
+    public const int MaxDepth = 200;
+
     private static readonly XNamespace SvgNamespace = "http://www.w3.org/2000/svg";
 
     /// <summary>Document to world: scale and flip y.</summary>
@@ -20,11 +23,12 @@ internal sealed class SvgTreeWalker(double tolerance, AffineTransform toWorld)
 
     public static bool IsShape(string kind) => kind == "path" || BasicShapeOutlines.IsBasicShape(kind);
 
-    public void Collect(XElement element, AffineTransform parent, SvgFillRule inheritedRule, List<ShapeOutline> into)
+    public void Collect(XElement element, AffineTransform parent, SvgFillRule inheritedRule, List<ShapeOutline> into, int depth = 0)
     {
         var kind = element.Name.LocalName;
         var place = Places.Describe(element);
         if (kind != "g" && !IsShape(kind)) return;
+        if (depth >= MaxDepth) throw new SvgImportException($"{place}: groups nested more than {MaxDepth} deep");
 
         var transform = parent;
         var transformText = (string?)element.Attribute("transform");
@@ -33,7 +37,7 @@ internal sealed class SvgTreeWalker(double tolerance, AffineTransform toWorld)
 
         if (kind == "g")
         {
-            foreach (var child in element.Elements().Where(IsSvg)) Collect(child, transform, rule, into);
+            foreach (var child in element.Elements().Where(IsSvg)) Collect(child, transform, rule, into, depth + 1);
             return;
         }
 

@@ -59,6 +59,12 @@ public static class ImportCommand
                 line = Error(file, e.Message);
                 allImported = false;
             }
+            catch (Exception e)
+            {
+                // A fault in the importer itself: still report it and go on with the next file.
+                line = Error(file, $"internal error ({e.GetType().Name}): {e.Message}");
+                allImported = false;
+            }
             Console.Out.WriteLine(line);
         }
         return allImported ? 0 : 1;

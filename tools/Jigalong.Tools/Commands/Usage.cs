@@ -1,22 +1,38 @@
 namespace Jigalong.Tools.Commands;
 
-/// <summary>The tool's help text and the answer to an unknown command.</summary>
+/// <summary>The tool's help text, and the answers to a missing or unknown command.</summary>
 public static class Usage
 {
     public const int BadArguments = 2;
 
-    public static int Print(TextWriter to)
+    private static readonly string[] Lines =
+    [
+        "usage: Jigalong.Tools COMMAND [ARGS]",
+        "  import [--scale S] [--tolerance T] FILE...   import SVG files, one JSON line per file",
+        "  grids [--out ASSETS] [--preview DIR]          make the cut, overlays and configuration of every difficulty",
+    ];
+
+    public static int Help()
     {
-        to.WriteLine("usage: Jigalong.Tools COMMAND [ARGS]");
-        to.WriteLine("  import [--scale S] [--tolerance T] FILE...   import SVG files, one JSON line per file");
-        to.WriteLine("  grids [--out ASSETS] [--preview DIR]          make the cut, overlays and configuration of every difficulty");
-        return to == Console.Out ? 0 : BadArguments;
+        Write(Console.Out);
+        return 0;
+    }
+
+    public static int Missing()
+    {
+        Write(Console.Error);
+        return BadArguments;
     }
 
     public static int Unknown(string command)
     {
         Console.Error.WriteLine($"unknown command '{command}'");
-        Print(Console.Error);
+        Write(Console.Error);
         return BadArguments;
+    }
+
+    private static void Write(TextWriter to)
+    {
+        foreach (var line in Lines) to.WriteLine(line);
     }
 }

@@ -65,6 +65,21 @@ internal static class MeshAssert
         return inside;
     }
 
+    /// <summary>Winding number of a ring around a point, for nonzero predicates.</summary>
+    public static int Winding(Vector2 p, Vector2[] ring)
+    {
+        var winding = 0;
+        for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
+        {
+            var a = ring[j];
+            var b = ring[i];
+            var side = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            if (a.Y <= p.Y && b.Y > p.Y && side > 0) winding++;
+            else if (a.Y > p.Y && b.Y <= p.Y && side < 0) winding--;
+        }
+        return winding;
+    }
+
     private static double TriangleArea(SvgShape shape, int i)
     {
         var a = shape.Vertices[shape.Triangles[i]];
