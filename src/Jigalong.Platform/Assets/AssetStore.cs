@@ -1,0 +1,164 @@
+using System.Text;
+using Jigalong.Platform.Imaging;
+using Jigalong.Platform.Logging;
+using Jigalong.Platform.Storage;
+
+namespace Jigalong.Platform.Assets;
+
+/// <summary>
+/// Loads shipped assets by address ("Grids/2x2_grid.asset", "0/lion.png"): forward-slash paths relative to
+/// the asset root that may not leave it. Files are read on the thread pool; decoding and completion happen
+/// in <see cref="Pump"/>, which the engine calls once per frame on the main thread, so game code only sees
+/// a load finish between frames. A refused address, a missing file or a failed decode fails the handle
+/// with a logged error; none of them throws.
+/// </summary>
+public sealed class AssetStore
+{
+    private readonly List<AssetRequest> _pending = new();
+
+    public AssetStore(string rootFolder, EngineLog log)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(rootFolder);
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootFolder));
+        Log = log;
+    }
+
+    public string Root { get; }
+
+    /// <summary>Handles given out and not yet released, whatever their state.</summary>
+    public int HeldCount { get; private set; }
+
+    /// <summary>Loads asked for that no pump has completed yet.</summary>
+    public int PendingCount => _pending.Count;
+
+    /// <summary>
+    /// When set, <see cref="Pump"/> first waits for every outstanding read, so a load asked for in one frame
+    /// always completes in the next frame's pump. Headless runs use it to be independent of disk speed.
+    /// </summary>
+    public bool WaitForReadsInPump { get; set; }
+
+    internal EngineLog Log { get; }
+
+    /// <summary>Starts a load; the handle completes in a later <see cref="Pump"/>.</summary>
+    /// <param name="decode">Turns the file's bytes into the asset; runs on the main thread. A throw fails the load.</param>
+    /// <param name="release">Frees what <paramref name="decode"/> made (a GPU texture, say) when the handle is released.</param>
+    public AssetHandle<T> Load<T>(string address, Func<byte[], T> decode, Action<T>? release = null)
+    {
+        var handle = NewHandle(address, decode, release);
+        if (!TryResolve(address, out var path, out var error))
+        {
+            _pending.Add(new AssetRequest(handle, null, error));
+        }
+        else
+        {
+            // Opening the file happens on the pool too, so a slow disk never stalls the frame.
+            _pending.Add(new AssetRequest(handle, Task.Run(() => File.ReadAllBytesAsync(path)), null));
+        }
+        return handle;
+    }
+
+    /// <summary>Loads and decodes at once; for tools, tests and start-up.</summary>
+    public AssetHandle<T> LoadNow<T>(string address, Func<byte[], T> decode, Action<T>? release = null)
+    {
+        var handle = NewHandle(address, decode, release);
+        if (!TryResolve(address, out var path, out var error))
+        {
+            handle.Fail(error);
+            return handle;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e)
+        {
+            handle.Fail(ReadError(address, e));
+            return handle;
+        }
+        handle.Finish(bytes);
+        return handle;
+    }
+
+    /// <summary>A UTF-8 text asset (a byte order mark is skipped).</summary>
+    public AssetHandle<string> LoadText(string address) => Load(address, DecodeText);
+
+    public AssetHandle<string> LoadTextNow(string address) => LoadNow(address, DecodeText);
+
+    public AssetHandle<RgbaImage> LoadImage(string address) => Load(address, bytes => PngCodec.Decode(bytes));
+
+    public AssetHandle<RgbaImage> LoadImageNow(string address) => LoadNow(address, bytes => PngCodec.Decode(bytes));
+
+    public bool Exists(string address) => TryResolve(address, out _, out _);
+
+    /// <summary>
+    /// The file an address names, or false with the error a load would report: the address is refused,
+    /// or no file is there.
+    /// </summary>
+    public bool TryResolve(string address, out string fullPath, out string error)
+    {
+        if (!RelativePath.TryResolve(Root, address, out fullPath, out var reason))
+        {
+            error = $"Asset address outside the asset root: {address} ({reason})";
+            return false;
+        }
+        if (!File.Exists(fullPath))
+        {
+            error = $"Asset not found: {address}";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    /// <summary>Completes every load whose read has finished, in the order they were asked for. Main thread only.</summary>
+    public void Pump()
+    {
+        if (WaitForReadsInPump) WaitForPendingReads();
+
+        // Loads asked for by a decoder during this pump wait for the next one.
+        var ready = new List<AssetRequest>();
+        _pending.RemoveAll(r =>
+        {
+            var isReady = r.Read is null || r.Read.IsCompleted || r.Handle.IsDone;
+            if (isReady) ready.Add(r);
+            return isReady;
+        });
+        foreach (var request in ready)
+        {
+            if (request.Handle.IsDone) continue;
+            if (request.Error is not null) request.Handle.Fail(request.Error);
+            else if (request.Read!.IsCompletedSuccessfully) request.Handle.Finish(request.Read.Result);
+            else request.Handle.Fail(ReadError(request.Handle.Address, request.Read.Exception!.GetBaseException()));
+        }
+    }
+
+    internal void WaitForPendingReads()
+    {
+        foreach (var request in _pending.ToArray())
+        {
+            // Failures are reported by the pump; here we only wait.
+            try { request.Read?.Wait(); }
+            catch (AggregateException) { }
+        }
+    }
+
+    internal void OnReleased(AssetHandle handle) => HeldCount--;
+
+    private AssetHandle<T> NewHandle<T>(string address, Func<byte[], T> decode, Action<T>? release)
+    {
+        ArgumentNullException.ThrowIfNull(decode);
+        HeldCount++;
+        return new AssetHandle<T>(this, address ?? "", decode, release);
+    }
+
+    private static string ReadError(string address, Exception e) => e is FileNotFoundException or DirectoryNotFoundException
+        ? $"Asset not found: {address}"
+        : $"Cannot read asset {address}: {e.Message}";
+
+    private static string DecodeText(byte[] bytes)
+    {
+        var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Text;
+
+namespace Jigalong.Platform.Storage;
+
+/// <summary>
+/// Whole-file writes that either replace the target completely or leave it as it was: the new content
+/// goes to a temporary file in the same folder, is flushed to disk, then renamed over the target.
+/// </summary>
+public static class AtomicFile
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte order mark.</summary>
+    public static void WriteAllText(string path, string text) => WriteAllText(path, text, beforeRename: null);
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, beforeRename: null);
+
+    /// <summary>Test seam: <paramref name="beforeRename"/> runs after the flush, so a throw from it stands in for a crash mid-write.</summary>
+    internal static void WriteAllText(string path, string text, Action? beforeRename)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text), beforeRename);
+    }
+
+    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action? beforeRename)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var target = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(target)!;
+        Directory.CreateDirectory(folder);
+
+        // Same folder as the target, so the rename never crosses file systems.
+        var temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            beforeRename?.Invoke();
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
