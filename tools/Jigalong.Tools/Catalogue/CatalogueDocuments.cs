@@ -21,9 +21,30 @@ public static class CatalogueDocuments
         WriteData(Path.Combine(folder, "my_data_test.xml"), PictureCatalogue.TestPictures, PictureCatalogue.TestCategories);
     }
 
-    public static void WriteTags(string path, IReadOnlyList<CategorySpec> categories)
+    public static void WriteTags(string path, IReadOnlyList<GalleryCategory> categories)
     {
-        using var xml = XmlWriter.Create(path, Settings);
+        using var file = new StreamWriter(path, append: false, Encoding);
+        using (var xml = XmlWriter.Create(file, Settings))
+        {
+            WriteTags(xml, categories);
+        }
+
+        file.Write('\n');
+    }
+
+    public static void WriteData(string path, IReadOnlyList<GalleryPicture> pictures, IReadOnlyList<GalleryCategory> categories)
+    {
+        using var file = new StreamWriter(path, append: false, Encoding);
+        using (var xml = XmlWriter.Create(file, Settings))
+        {
+            WriteData(xml, pictures, categories);
+        }
+
+        file.Write('\n');
+    }
+
+    private static void WriteTags(XmlWriter xml, IReadOnlyList<GalleryCategory> categories)
+    {
         xml.WriteStartDocument();
         xml.WriteStartElement("tags");
         foreach (var category in categories)
@@ -42,9 +63,8 @@ public static class CatalogueDocuments
         xml.WriteEndDocument();
     }
 
-    public static void WriteData(string path, IReadOnlyList<PictureSpec> pictures, IReadOnlyList<CategorySpec> categories)
+    private static void WriteData(XmlWriter xml, IReadOnlyList<GalleryPicture> pictures, IReadOnlyList<GalleryCategory> categories)
     {
-        using var xml = XmlWriter.Create(path, Settings);
         xml.WriteStartDocument();
         xml.WriteStartElement("data");
         var order = new Dictionary<int, int>();
@@ -71,9 +91,11 @@ public static class CatalogueDocuments
         xml.WriteEndDocument();
     }
 
+    private static readonly UTF8Encoding Encoding = new(encoderShouldEmitUTF8Identifier: false);
+
     private static XmlWriterSettings Settings => new()
     {
-        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
+        Encoding = Encoding,
         Indent = true,
         IndentChars = "  ",
         NewLineChars = "\n",

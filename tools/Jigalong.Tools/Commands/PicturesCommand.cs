@@ -47,19 +47,19 @@ public static class PicturesCommand
         using var art = new ArtLibrary(RepositoryPaths.ArtPackages);
         var failures = 0;
         var pictures = PictureCatalogue.Pictures.Where(p => only == null || $"{p.Category}/{p.Name}" == only).ToList();
-        foreach (var spec in pictures)
+        foreach (var picture in pictures)
         {
-            using var bitmap = Render(spec, art, seed, out var flat);
+            using var bitmap = Render(picture, art, seed, out var flat);
             if (flat.Count > 0)
             {
                 failures++;
-                Console.Error.WriteLine($"{spec.PicturePath}: flat cells {Describe(flat)}");
+                Console.Error.WriteLine($"{picture.PicturePath}: flat cells {Describe(flat)}");
             }
 
-            PngWriter.Write(Path.Combine(output, spec.PicturePath), bitmap, keepAlpha: false);
+            PngWriter.Write(Path.Combine(output, picture.PicturePath), bitmap, keepAlpha: false);
             using var preview = Downscale(bitmap, PreviewSize);
-            PngWriter.Write(Path.Combine(output, spec.PreviewPath), preview, keepAlpha: false);
-            Console.WriteLine($"{spec.PicturePath} ({spec.Subject})");
+            PngWriter.Write(Path.Combine(output, picture.PreviewPath), preview, keepAlpha: false);
+            Console.WriteLine($"{picture.PicturePath} ({picture.Subject})");
         }
 
         if (only == null)
@@ -79,14 +79,14 @@ public static class PicturesCommand
     private static int Check(string assets, string? sheet)
     {
         var failures = 0;
-        foreach (var spec in PictureCatalogue.Pictures)
+        foreach (var picture in PictureCatalogue.Pictures)
         {
-            var path = Path.Combine(assets, spec.PicturePath);
+            var path = Path.Combine(assets, picture.PicturePath);
             using var bitmap = SKBitmap.Decode(path);
             if (bitmap == null)
             {
                 failures++;
-                Console.Error.WriteLine($"{spec.PicturePath}: missing or unreadable");
+                Console.Error.WriteLine($"{picture.PicturePath}: missing or unreadable");
                 continue;
             }
 
@@ -94,7 +94,7 @@ public static class PicturesCommand
             if (flat.Count > 0)
             {
                 failures++;
-                Console.Error.WriteLine($"{spec.PicturePath}: flat cells {Describe(flat)}");
+                Console.Error.WriteLine($"{picture.PicturePath}: flat cells {Describe(flat)}");
             }
         }
 
@@ -108,7 +108,7 @@ public static class PicturesCommand
     }
 
     /// <summary>Paints the picture, repainting with decoration wherever a cell came out flat.</summary>
-    public static SKBitmap Render(PictureSpec spec, ArtLibrary art, ulong seed, out List<(int Row, int Column, double Deviation)> flat)
+    public static SKBitmap Render(GalleryPicture picture, ArtLibrary art, ulong seed, out List<(int Row, int Column, double Deviation)> flat)
     {
         var extra = new List<(int Row, int Column)>();
         for (var pass = 0; ; pass++)
@@ -117,7 +117,7 @@ public static class PicturesCommand
             using (var canvas = new SKCanvas(bitmap))
             {
                 canvas.Scale(PictureSize / SceneBrush.Size);
-                ScenePainter.Paint(canvas, spec, art, seed, extra);
+                ScenePainter.Paint(canvas, picture, art, seed, extra);
             }
 
             flat = CellVariety.FlatCells(bitmap);

@@ -6,7 +6,7 @@ namespace Jigalong.Tools.Pictures;
 /// <summary>All previews on one labelled sheet, for looking the set over by eye (never shipped).</summary>
 public static class ContactSheet
 {
-    public static void Write(string path, string assets, IReadOnlyList<PictureSpec> pictures)
+    public static void Write(string path, string assets, IReadOnlyList<GalleryPicture> pictures)
     {
         const int cell = 256;
         const int label = 26;

@@ -11,7 +11,7 @@ public static class PictureCatalogue
     /// <summary>The item type every shipped picture carries.</summary>
     public const string PictureType = "picture";
 
-    public static IReadOnlyList<CategorySpec> Categories { get; } =
+    public static IReadOnlyList<GalleryCategory> Categories { get; } =
     [
         new(0, "Favourites", "Favourites", "Любимые", "Favoritos", "Favoritos"),
         new(1, "Under the Sea", "Under the Sea", "Подводный мир", "Bajo el mar", "Fundo do mar"),
@@ -19,7 +19,7 @@ public static class PictureCatalogue
         new(3, "Farm", "Farm", "Ферма", "Granja", "Fazenda"),
     ];
 
-    public static IReadOnlyList<PictureSpec> Pictures { get; } =
+    public static IReadOnlyList<GalleryPicture> Pictures { get; } =
     [
         new(0, "lion", Noto("lion"), SceneKind.Savanna, IsNew: true),
         new(0, "car", Noto("automobile"), SceneKind.Road, IsNew: true),
@@ -78,9 +78,9 @@ public static class PictureCatalogue
     ];
 
     /// <summary>The small catalogue the game's tests switch to: two categories, four shipped pictures.</summary>
-    public static IReadOnlyList<CategorySpec> TestCategories { get; } = [Categories[0], Categories[1]];
+    public static IReadOnlyList<GalleryCategory> TestCategories { get; } = [Categories[0], Categories[1]];
 
-    public static IReadOnlyList<PictureSpec> TestPictures { get; } =
+    public static IReadOnlyList<GalleryPicture> TestPictures { get; } =
     [
         Find(0, "lion"),
         Find(0, "teddy"),
@@ -88,7 +88,7 @@ public static class PictureCatalogue
         Find(1, "fish"),
     ];
 
-    public static PictureSpec Find(int category, string name) =>
+    public static GalleryPicture Find(int category, string name) =>
         Pictures.First(p => p.Category == category && p.Name == name);
 
     private static ArtRef Noto(string icon) => new(ArtRef.Noto, icon);

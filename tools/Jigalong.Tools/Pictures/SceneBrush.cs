@@ -1,4 +1,5 @@
 using Jigalong.Tools.Art;
+using Jigalong.Tools.Imaging;
 using SkiaSharp;
 
 namespace Jigalong.Tools.Pictures;
@@ -330,23 +331,7 @@ public sealed class SceneBrush
         }
 
         using var spriteImage = SKImage.FromBitmap(sprite);
-        using var rimBitmap = new SKBitmap(sprite.Info);
-        using (var canvas = new SKCanvas(rimBitmap))
-        using (var white = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn))
-        using (var paint = new SKPaint { ColorFilter = white })
-        {
-            canvas.Clear(SKColors.Transparent);
-            const int steps = 32;
-            for (var i = 0; i < steps; i++)
-            {
-                var a = i * MathF.PI * 2 / steps;
-                canvas.DrawImage(spriteImage, rim * MathF.Cos(a), rim * MathF.Sin(a), Linear, paint);
-            }
-
-            canvas.DrawImage(spriteImage, 0, 0, Linear, paint);
-        }
-
-        using var rimImage = SKImage.FromBitmap(rimBitmap);
+        using var rimImage = Outline.Grow(spriteImage, rim, SKColors.White);
         var origin = new SKPoint(MathF.Round(box.Left) - pad, MathF.Round(box.Top) - pad);
         using (var tint = SKColorFilter.CreateBlendMode(new SKColor(30, 40, 60, 90), SKBlendMode.SrcIn))
         using (var blur = SKImageFilter.CreateBlur(9, 9))

@@ -13,18 +13,18 @@ public sealed class ScenePainter
     private const float S = Size;
 
     private readonly SceneBrush _b;
-    private readonly PictureSpec _spec;
+    private readonly GalleryPicture _picture;
 
-    private ScenePainter(SceneBrush brush, PictureSpec spec)
+    private ScenePainter(SceneBrush brush, GalleryPicture picture)
     {
         _b = brush;
-        _spec = spec;
+        _picture = picture;
     }
 
     /// <param name="extraCells">Cells (row, column of a 5 × 5 cut) that need more detail than the scene gave them.</param>
-    public static void Paint(SKCanvas canvas, PictureSpec spec, ArtLibrary art, ulong seed, IReadOnlyCollection<(int Row, int Column)> extraCells)
+    public static void Paint(SKCanvas canvas, GalleryPicture picture, ArtLibrary art, ulong seed, IReadOnlyCollection<(int Row, int Column)> extraCells)
     {
-        var painter = new ScenePainter(new SceneBrush(canvas, SeededRandom.For(seed, spec.Category + "/" + spec.Name), art), spec);
+        var painter = new ScenePainter(new SceneBrush(canvas, SeededRandom.For(seed, picture.Category + "/" + picture.Name), art), picture);
         painter.Paint(extraCells);
     }
 
@@ -35,7 +35,16 @@ public sealed class ScenePainter
     private void Paint(IReadOnlyCollection<(int Row, int Column)> extraCells)
     {
         C.Clear(SKColors.White);
-        var layout = _spec.Scene switch
+
+        // Half the settings are painted mirrored, so pictures of one theme do not all share a layout.
+        var mirror = R.Next(2) == 1;
+        C.Save();
+        if (mirror)
+        {
+            C.Scale(-1, 1, S / 2, 0);
+        }
+
+        var layout = _picture.Scene switch
         {
             SceneKind.Meadow => Meadow(),
             SceneKind.Savanna => Savanna(),
@@ -52,23 +61,26 @@ public sealed class ScenePainter
             SceneKind.Underwater => Underwater(),
             SceneKind.Space => Space(),
             SceneKind.Farm => Farm(),
-            _ => throw new ArgumentOutOfRangeException(nameof(_spec), _spec.Scene, "unknown scene"),
+            _ => throw new ArgumentOutOfRangeException(nameof(_picture), _picture.Scene, "unknown scene"),
         };
 
         // A separate generator keeps the rest of the scene unchanged when cells are added.
         var fill = SeededRandom.For(R.NextULong(), "fill");
         foreach (var (row, column) in extraCells)
         {
-            var cell = new SKRect(column * S / 5, row * S / 5, (column + 1) * S / 5, (row + 1) * S / 5);
+            var drawn = mirror ? 4 - column : column;
+            var cell = new SKRect(drawn * S / 5, row * S / 5, (drawn + 1) * S / 5, (row + 1) * S / 5);
             Decorate(cell, cell.MidY < layout.Horizon, fill);
         }
+
+        C.Restore();
 
         if (layout.Shadow is { } shadow)
         {
             _b.Shadow(shadow.Centre, shadow.RadiusX, shadow.RadiusY);
         }
 
-        _b.Subject(_spec.Subject, layout.Subject);
+        _b.Subject(_picture.Subject, layout.Subject);
         layout.Front?.Invoke();
     }
 
@@ -345,7 +357,12 @@ public sealed class ScenePainter
     private Layout Underwater()
     {
         var sand = S * 0.84f;
-        _b.VerticalGradient(new SKRect(0, 0, S, S), [Hex("#7DE6FF"), Hex("#29A8EA"), Hex("#1669C8")], [0, 0.5f, 1]);
+        SKColor[][] waters =
+        [
+            [Hex("#7DE6FF"), Hex("#29A8EA"), Hex("#1669C8")],
+            [Hex("#8CF0E8"), Hex("#22B5C9"), Hex("#11799F")],
+        ];
+        _b.VerticalGradient(new SKRect(0, 0, S, S), R.Pick(waters), [0, 0.5f, 1]);
         _b.Rays(new SKPoint(S * 0.3f, -S * 0.4f), 40, SKColors.White.WithAlpha(30));
         for (var i = 0; i < 24; i++)
         {
@@ -381,7 +398,13 @@ public sealed class ScenePainter
     private Layout Space()
     {
         var ground = S * 0.86f;
-        _b.VerticalGradient(new SKRect(0, 0, S, S), [Hex("#2A1D74"), Hex("#5430A8"), Hex("#A64FC8")], [0, 0.55f, 1]);
+        SKColor[][] skies =
+        [
+            [Hex("#2A1D74"), Hex("#5430A8"), Hex("#A64FC8")],
+            [Hex("#14246E"), Hex("#2F4FC0"), Hex("#6A8BEA")],
+            [Hex("#2B1A66"), Hex("#7A2FA0"), Hex("#E0679E")],
+        ];
+        _b.VerticalGradient(new SKRect(0, 0, S, S), R.Pick(skies), [0, 0.55f, 1]);
         for (var i = 0; i < 6; i++)
         {
             var c = new SKPoint(R.Range(0, S), R.Range(0, S * 0.8f));
@@ -415,9 +438,9 @@ public sealed class ScenePainter
             _b.Ellipse(new SKRect(x - w * 0.8f, y - w * 0.18f, x + w * 0.8f, y + w * 0.26f), Hex("#B19CE6"));
         }
 
-        var lift = _spec.Subject.Icon is "rocket" or "flying-saucer" or "comet" ? 0 : 20;
+        var lift = _picture.Subject.Icon is "rocket" or "flying-saucer" or "comet" ? 0 : 20;
         var box = Box(S / 2, 470 + lift, 610);
-        Action? face = _spec.Subject.Icon == "glowing-star" ? () => Face(new SKPoint(box.MidX, box.MidY + 40), 120) : null;
+        Action? face = _picture.Subject.Icon == "glowing-star" ? () => Face(new SKPoint(box.MidX, box.MidY + 40), 120) : null;
         return new Layout(ground, box, null, face);
     }
 
@@ -441,7 +464,7 @@ public sealed class ScenePainter
     private void Decorate(SKRect cell, bool upper, SeededRandom fill)
     {
         var centre = new SKPoint(cell.MidX + fill.Range(-30, 30), cell.MidY + fill.Range(-30, 30));
-        switch (_spec.Scene)
+        switch (_picture.Scene)
         {
             case SceneKind.Space:
                 for (var i = 0; i < 4; i++)
@@ -461,8 +484,15 @@ public sealed class ScenePainter
                 _b.Circle(centre, 30, Hex("#FFD54F"));
                 _b.Circle(centre, 14, Hex("#FF7043"));
                 break;
-            case SceneKind.Snow:
+            case SceneKind.Snow when upper:
                 Snowflakes(cell, 14, fill);
+                break;
+            case SceneKind.Snow:
+                for (var i = 0; i < 6; i++)
+                {
+                    _b.Sparkle(new SKPoint(fill.Range(cell.Left, cell.Right), fill.Range(cell.Top, cell.Bottom)), fill.Range(8, 14), Hex("#7FC4F2"));
+                }
+
                 break;
             case SceneKind.Lake when !upper:
                 for (var i = 0; i < 5; i++)
@@ -474,7 +504,7 @@ public sealed class ScenePainter
             default:
                 if (upper)
                 {
-                    _b.Cloud(centre, fill.Range(130, 170));
+                    _b.Cloud(new SKPoint(centre.X, centre.Y + fill.Range(-25, 25)), fill.Range(110, 180));
                 }
                 else
                 {
