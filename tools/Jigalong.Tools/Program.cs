@@ -5,6 +5,8 @@ return args.FirstOrDefault() switch
 {
     "import" => ImportCommand.Run(args[1..]),
     "grids" => GridsCommand.Run(args[1..]),
+    "pictures" => PicturesCommand.Run(args[1..]),
+    "icons" => IconsCommand.Run(args[1..]),
     "help" or "--help" or "-h" => Usage.Help(),
     null => Usage.Missing(),
     var other => Usage.Unknown(other),

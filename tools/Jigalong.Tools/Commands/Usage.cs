@@ -10,6 +10,8 @@ public static class Usage
         "usage: Jigalong.Tools COMMAND [ARGS]",
         "  import [--scale S] [--tolerance T] FILE...   import SVG files, one JSON line per file",
         "  grids [--out ASSETS] [--preview DIR]          make the cut, overlays and configuration of every difficulty",
+        "  pictures [--out DIR] [--seed N] [--only C/NAME] [--sheet FILE] | pictures --check   gallery pictures and previews",
+        "  icons [--out DIR]                            button art",
     ];
 
     public static int Help()
