@@ -1,0 +1,42 @@
+namespace Game.Utils;
+
+/// <summary>
+/// Classifies the device by the proportions of the window: 16:9 and longer is a phone, 16:10 a slim
+/// tablet, 4:3 a wide tablet.
+/// </summary>
+public static class DeviceUtils
+{
+    // The thresholds and the ratio are single precision on purpose: a window of exactly 0.58 must stay a
+    // phone, which a double ratio compared with the float threshold would not.
+    private const float SlimLowerBound = 0.58f;
+    private const float WideLowerBound = 0.65f;
+
+    /// <summary>
+    /// The current window size in pixels. The bootstrap points it at the engine's screen; until then the
+    /// device counts as a phone.
+    /// </summary>
+    public static Func<(int Width, int Height)>? ScreenSize { get; set; }
+
+    /// <summary>Evaluated on every call, so a resized window is classified anew.</summary>
+    public static PhoneType GetPhoneType()
+    {
+        var screen = ScreenSize?.Invoke() ?? (0, 0);
+        return GetPhoneType(screen.Width, screen.Height);
+    }
+
+    public static PhoneType GetPhoneType(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return PhoneType.Phone;
+        var ratio = (float)height / width;
+        if (ratio > SlimLowerBound && ratio < WideLowerBound) return PhoneType.TabletSLim;
+        return ratio >= WideLowerBound ? PhoneType.TabletWide : PhoneType.Phone;
+    }
+
+    public static bool IsTablet() => GetPhoneType() == PhoneType.TabletWide;
+
+    public static bool IsIpad() => false;
+
+    public static int GetIosVersion() => 0;
+
+    public static bool IsVibroDevice() => true;
+}

@@ -1,0 +1,103 @@
+using DefaultNamespace;
+using Game.Core;
+using Game.Struct;
+using Game.Struct.Puzzle;
+using Game.Utils;
+using Jigalong.Platform.Scenes;
+
+namespace Game;
+
+/// <summary>The application singleton, reached as <see cref="Instance"/> from every scene.</summary>
+public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHost
+{
+    public static GameManager? Instance { get; private set; }
+
+    public XmlLoader? xmlLoader;
+
+    /// <summary>The tutorial overlay's object; destroyed at start-up when the tutorial was completed before.</summary>
+    public Jigalong.Platform.Core.SceneObject? tutorial;
+
+    public bool isTutorialCompleted;
+
+    public event Action? onDataDeserialized;
+
+    public event Action? onTagsDeserialized;
+
+    private CatalogueReading? _reading;
+
+    /// <summary>Whether the catalogue and the saved progress are complete (the menu reads them only then).</summary>
+    public static bool IsCatalogueReady => GameSessionData.wasTagsDeserialised && GameSessionData.wasDataDeserialised;
+
+    Categories? ICatalogueHost.ItemsData
+    {
+        get => itemsData;
+        set => itemsData = value;
+    }
+
+    public override void LoadMenuScene() => Engine.Scenes.Load(MenuSceneName, LoadSceneMode.Additive);
+
+    public override void LoadSavedData() => itemsData?.LoadSavedData();
+
+    public override void LoadLocalItemsData()
+    {
+        _reading ??= new CatalogueReading(this,
+            new CatalogueDocuments(Engine.DataFolder, Engine.Resources.LoadText, Engine.Log, config.UseTestStruct),
+            new SavedDataFile(Engine.DataFolder, Engine.Log), Engine.Log);
+        StartTask(_reading.DeserializationTags());
+        StartTask(_reading.DeserializationData());
+    }
+
+    void ICatalogueHost.RaiseTagsDeserialized() => onTagsDeserialized?.Invoke();
+
+    void ICatalogueHost.RaiseDataDeserialized() => onDataDeserialized?.Invoke();
+
+    protected override void OnCreated()
+    {
+        if (!SetInstance()) return;
+        base.OnCreated();
+    }
+
+    protected override void OnStart()
+    {
+        if (Instance != this) return;
+        RequestNotif(null);
+        SetGameSettings();
+        InitManagers();
+        LoadXmlDataOrFirstScene();
+        config.IncrementSessionId();
+        if (Engine.Preferences.HasKey(CommonStrings.TutorialCompleted))
+        {
+            isTutorialCompleted = true;
+            tutorial?.Destroy();
+            tutorial = null;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private bool SetInstance()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        {
+            Owner.Destroy();
+            return false;
+        }
+        Instance = this;
+        Engine.MarkSurvivor(Owner);
+        return true;
+    }
+
+    private void LoadXmlDataOrFirstScene()
+    {
+        if (xmlLoader != null)
+        {
+            xmlLoader.host = this;
+            xmlLoader.StartTask(xmlLoader.LoadXmlDataCo());
+        }
+        else Engine.Log.Error("GameManager has no XmlLoader; the catalogue stays empty.");
+        LoadMenuScene();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Collections;
+using Game.Common;
+using Game.Configs;
+using Game.Utils;
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Services;
+
+namespace Game.Core;
+
+/// <summary>
+/// The application singleton's base: configuration, the long-lived managers, the start-up sequence and
+/// the network check. Lives on the first scene's object, which survives every scene load.
+/// </summary>
+public abstract class GameManagerCore : Component
+{
+    public const string MenuSceneName = "Menu";
+    public const string PuzzleSceneName = "Puzzle";
+    public const int TweenCapacity = 1250;
+    public const int TargetFrameRate = 60;
+
+    public GameConfig config = null!;
+    public CommonUiManager? uiManager;
+
+    /// <summary>Result of the last network check; false until the first one ends.</summary>
+    public bool isNetworkAvailable;
+
+    /// <summary>Builds the configuration from the preference store; set by the first scene.</summary>
+    public Func<Engine, GameConfig>? configFactory;
+
+    /// <summary>Loads "Menu" beside the first scene, so the first scene stays loaded beneath it.</summary>
+    public virtual void LoadMenuScene()
+    {
+        Engine.Scenes.Load(MenuSceneName, Jigalong.Platform.Scenes.LoadSceneMode.Additive);
+        RequestNotif(null);
+    }
+
+    /// <summary>Starts a new reachability check; several may run, each writes the flag when it ends.</summary>
+    public void CheckNetwork() => StartTask(CheckNetwork_Co());
+
+    /// <summary>
+    /// Asks for the permission to post reminders. A refusal switches reminders off; a grant switches them on
+    /// only on the first run, so a parent's "reminders off" survives the next start.
+    /// </summary>
+    public void RequestNotif(Action<bool>? state) => StartTask(RequestNotif_Co(state));
+
+    public void InitConfigs()
+    {
+        config = configFactory?.Invoke(Engine) ?? new GameConfig(Engine.Preferences);
+        config.InitGameConfig();
+        InitSoundConfig();
+    }
+
+    /// <summary>The audio configuration's start-up reading; the audio subsystem hooks in here.</summary>
+    protected virtual void InitSoundConfig()
+    {
+    }
+
+    public void SetGameSettings()
+    {
+        Engine.Device.KeepScreenAwake = true;
+        Engine.Device.TargetFrameRate = TargetFrameRate;
+        Engine.Backend.SetTargetFrameRate(TargetFrameRate);
+        Engine.Device.MultiTouchEnabled = false;
+        Engine.Tweens.SetCapacity(TweenCapacity);
+    }
+
+    public void SetQualitySettings()
+    {
+    }
+
+    public virtual void InitManagers()
+    {
+        uiManager ??= Owner.AddComponent<CommonUiManager>();
+    }
+
+    protected override void OnCreated()
+    {
+        CheckNetwork();
+        InitConfigs();
+    }
+
+    protected IEnumerator CheckNetwork_Co()
+    {
+        var request = HttpGetRequest.Get(config?.appData.reachabilityUrl ?? new AppDataConfig().reachabilityUrl,
+            TimeSpan.FromSeconds(config?.appData.reachabilityTimeoutSeconds ?? 3));
+        yield return request;
+        isNetworkAvailable = request.Succeeded;
+    }
+
+    /// <summary>The desktop grants the permission at once; a back-end that asks the user answers later.</summary>
+    protected virtual IEnumerator AskNotificationPermission(Action<bool> answer)
+    {
+        answer(true);
+        yield break;
+    }
+
+    private IEnumerator RequestNotif_Co(Action<bool>? state)
+    {
+        return AskNotificationPermission(granted =>
+        {
+            if (!granted) config.SetNotificationsState(false);
+            else if (!Engine.Preferences.HasKey(CommonStrings.NotificationsKey)) config.SetNotificationsState(true);
+            state?.Invoke(granted);
+        });
+    }
+}

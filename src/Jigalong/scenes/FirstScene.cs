@@ -1,0 +1,27 @@
+using DefaultNamespace;
+using Game.Configs;
+using Game.Utils;
+using Jigalong.Platform.Core;
+
+namespace Game.Scenes;
+
+/// <summary>The scene the application opens: the singleton and what it holds.</summary>
+public static class FirstScene
+{
+    public const string Name = "Main";
+
+    public static void Build(Engine engine, GameSettings settings)
+    {
+        Pathes.SetPersistentData(engine.DataFolder);
+        DeviceUtils.ScreenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
+
+        var root = engine.CreateObject("GameManager");
+        var loader = root.AddComponent<XmlLoader>();
+        var manager = new GameManager
+        {
+            xmlLoader = loader,
+            configFactory = e => settings.MakeConfig(e),
+        };
+        root.AddComponent(manager);
+    }
+}

@@ -1,0 +1,48 @@
+using Game.Scenes;
+using Game.Utils;
+using Jigalong.Platform.Backends.Headless;
+using Jigalong.Platform.Core;
+
+namespace Jigalong.Tests.App;
+
+/// <summary>The real game on the headless backend, with its own data folder and an unreachable network.</summary>
+public sealed class GameRig : IDisposable
+{
+    public const string Offline = "http://127.0.0.1:1/";
+
+    public GameRig(string? dataDir = null, GameSettings? settings = null, int width = 1280, int height = 720)
+    {
+        GameSessionData.ResetForNewRun();
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "jigalong-test-" + Guid.NewGuid().ToString("N"));
+        Backend = new HeadlessBackend(width, height);
+        Engine = new Engine(Backend, new EngineOptions { DataDir = DataDir, Seed = 7, Language = "en", LogToFile = false })
+        {
+            Log = { EchoToStderr = false },
+        };
+        GameScenes.Start(Engine, settings ?? new GameSettings { ReachabilityUrl = Offline });
+    }
+
+    public string DataDir { get; }
+
+    public HeadlessBackend Backend { get; }
+
+    public Engine Engine { get; }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Engine.RunFrame();
+    }
+
+    public int Until(Func<bool> condition, string what, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Engine.RunFrame();
+        }
+        Assert.Fail($"Waited {maxFrames} frames for: {what}");
+        return maxFrames;
+    }
+
+    public void Dispose() => Engine.Dispose();
+}

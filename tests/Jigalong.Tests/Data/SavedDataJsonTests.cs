@@ -1,0 +1,116 @@
+using System.Text.Json;
+using Game.Struct;
+using Game.Struct.Puzzle;
+
+namespace Jigalong.Tests.Data;
+
+public class SavedDataJsonTests
+{
+    private static SavedData SmallStore()
+    {
+        var data = new SavedData();
+        data.savedItems.Add(new ItemToSave(new Item("cat") { categoryId = 2, typeStr = "picture" }, 40, PuzzleMode.Three_On_Three,
+            installedTilesInfo: [new InstalledTileInfo(4, 0), new InstalledTileInfo(1, 1)]));
+        data.savedItems.Add(new ItemToSave(new Item("owl") { categoryId = 0 }, 100, PuzzleMode.Two_On_Two, wasFinished: true));
+        return data;
+    }
+
+    private const string SmallStoreText =
+        "{\"savedItems\":["
+        + "{\"categoryId\":2,\"itemName\":\"cat\",\"progress\":40,\"itemType\":1,\"mode\":2,"
+        + "\"installedTilesInfo\":[{\"id\":4,\"order\":0},{\"id\":1,\"order\":1}],\"wasFinished\":false},"
+        + "{\"categoryId\":0,\"itemName\":\"owl\",\"progress\":100,\"itemType\":0,\"mode\":1,"
+        + "\"installedTilesInfo\":[],\"wasFinished\":true}"
+        + "]}";
+
+    [Fact]
+    public void ASmallStoreIsWrittenExactlyInTheFileForm()
+    {
+        Assert.Equal(SmallStoreText, SavedDataJson.Write(SmallStore()));
+    }
+
+    [Fact]
+    public void AnEmptyStoreIsAnEmptyArray()
+    {
+        Assert.Equal("{\"savedItems\":[]}", SavedDataJson.Write(new SavedData()));
+    }
+
+    [Fact]
+    public void TheFileFormReadsBackToTheSameText()
+    {
+        Assert.Equal(SmallStoreText, SavedDataJson.Write(SavedDataJson.Read(SmallStoreText)));
+    }
+
+    [Theory]
+    [InlineData("say \"hi\"")]
+    [InlineData("back\\slash")]
+    [InlineData("line\nbreak\ttab\r")]
+    [InlineData("bell\u0007")]
+    [InlineData("Ёжик в тумане")]
+    [InlineData("niño")]
+    [InlineData("fox 🦊")]
+    [InlineData("</script>&'<")]
+    [InlineData("")]
+    public void NamesSurviveTheRoundTripAndStayOnOneLine(string name)
+    {
+        var data = new SavedData();
+        data.savedItems.Add(new ItemToSave(new Item(name) { categoryId = 3 }, 10));
+
+        var text = SavedDataJson.Write(data);
+        var back = SavedDataJson.Read(text);
+
+        Assert.DoesNotContain('\n', text);
+        Assert.DoesNotContain('\r', text);
+        Assert.Equal(name, Assert.Single(back.savedItems).itemName);
+        // Any JSON reader sees the same name.
+        using var document = JsonDocument.Parse(text);
+        Assert.Equal(name, document.RootElement.GetProperty("savedItems")[0].GetProperty("itemName").GetString());
+    }
+
+    [Fact]
+    public void MissingKeysTakeTheirDefaultsAndUnknownKeysAreIgnored()
+    {
+        var data = SavedDataJson.Read(
+            "{\"version\":7,\"savedItems\":[{\"itemName\":\"cat\",\"colour\":\"red\",\"installedTilesInfo\":[{\"id\":3,\"x\":1}]},{}]}");
+
+        Assert.Equal(2, data.savedItems.Count);
+        var cat = data.savedItems[0];
+        Assert.Equal(("cat", 0, 0, 0, PuzzleMode.None, false), (cat.itemName, cat.categoryId, cat.progress, cat.itemType, cat.mode, cat.wasFinished));
+        var tile = Assert.Single(cat.installedTilesInfo);
+        Assert.Equal((3, 0), (tile.id, tile.order));
+        Assert.Equal("", data.savedItems[1].itemName);
+        Assert.Empty(data.savedItems[1].installedTilesInfo);
+        Assert.Empty(SavedDataJson.Read("{}").savedItems);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData("{\"savedItems\":{}}")]
+    [InlineData("{\"savedItems\":[1]}")]
+    [InlineData("{\"savedItems\":[{\"progress\":\"40\"}]}")]
+    [InlineData("{\"savedItems\":[{\"progress\":40.5}]}")]
+    [InlineData("{\"savedItems\":[{\"categoryId\":4294967296}]}")]
+    [InlineData("{\"savedItems\":[{\"mode\":\"Two_On_Two\"}]}")]
+    [InlineData("{\"savedItems\":[{\"wasFinished\":1}]}")]
+    [InlineData("{\"savedItems\":[{\"itemName\":5}]}")]
+    [InlineData("{\"savedItems\":[{\"installedTilesInfo\":[[1,2]]}]}")]
+    [InlineData("{\"savedItems\":[]} trailing")]
+    public void TextOfAnotherFormIsRefused(string text)
+    {
+        Assert.Throws<FormatException>(() => SavedDataJson.Read(text));
+    }
+
+    [Fact]
+    public void EveryTornPrefixOfAFileIsRefused()
+    {
+        // A write cut short leaves a prefix of the text; none of them may pass for a smaller store.
+        for (var length = 0; length < SmallStoreText.Length; length++)
+        {
+            var prefix = SmallStoreText[..length];
+            Assert.Throws<FormatException>(() => SavedDataJson.Read(prefix));
+        }
+    }
+}
