@@ -16,6 +16,10 @@ public sealed class RaylibAudioDevice : AudioDevice
     // Frames per stream buffer: about 0.19 s at 44.1 kHz, so a slow frame or two does not starve the music.
     private const int StreamBufferFrames = 8192;
 
+    // raylib has one audio device per process; each instance holds it open and the last one closes it.
+    private static readonly object OpenGate = new();
+    private static int _openCount;
+
     private readonly Dictionary<MusicPlayer, Music> _streams = new();
     private readonly bool _ready;
 
@@ -23,9 +27,16 @@ public sealed class RaylibAudioDevice : AudioDevice
     {
         try
         {
-            RL.InitAudioDevice();
-            _ready = RL.IsAudioDeviceReady();
-            if (_ready) RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            lock (OpenGate)
+            {
+                if (_openCount == 0) RL.InitAudioDevice();
+                _ready = RL.IsAudioDeviceReady();
+                if (_ready)
+                {
+                    _openCount++;
+                    RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+                }
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -97,7 +108,11 @@ public sealed class RaylibAudioDevice : AudioDevice
     protected override void CloseNative()
     {
         foreach (var player in _streams.Keys.ToArray()) DropStream(player);
-        if (_ready) RL.CloseAudioDevice();
+        if (!_ready) return;
+        lock (OpenGate)
+        {
+            if (--_openCount == 0) RL.CloseAudioDevice();
+        }
     }
 
     private void DropStream(MusicPlayer player)

@@ -1,6 +1,7 @@
 using Jigalong.Platform.Audio;
 using Jigalong.Platform.Backends.Raylib;
 using Jigalong.Platform.Logging;
+using Jigalong.Tests.Content;
 using Jigalong.Tests.Platform.Audio;
 
 namespace Jigalong.Tests.Platform.Backends.Raylib;
@@ -50,5 +51,21 @@ public sealed class RaylibAudioDeviceTests : IDisposable
         Assert.True(_device.Music.IsPlaying);
         Assert.Equal(1.0, _device.Music.Time, 9);
         Assert.Equal(0, _log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ShippedMusicAndEffectsPlayWithoutComplaint()
+    {
+        var music = _device.LoadClip("music_twinkle", ".ogg", File.ReadAllBytes(Path.Combine(AssetPaths.Root, "Audio/Music/music_twinkle.ogg")));
+        var pop = _device.LoadClip("pop_1", ".wav", File.ReadAllBytes(Path.Combine(AssetPaths.Root, "Audio/Sounds/pop_1.wav")));
+        _device.Music.Volume = 0;
+        _device.Music.Clip = music;
+        _device.Music.Play();
+        _device.Effects.PlayOneShot(pop, 0f);
+        for (var i = 0; i < 4; i++) _device.Update(0.25);
+
+        Assert.Equal(1.0, _device.Music.Time, 9);
+        Assert.Equal(!_device.IsSilent, _device.IsStreaming);
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Warning && !e.Text.Contains("no sound device"));
     }
 }
