@@ -103,7 +103,8 @@ public class AudioContentTests
     [Fact]
     public void TheCreditsNameEveryClip()
     {
-        var credits = File.ReadAllText(Path.Combine(AssetPaths.Root, "CREDITS.audio.md"));
+        // The audio section may still sit in its own file beside the main credits.
+        var credits = string.Concat(Directory.EnumerateFiles(AssetPaths.Root, "CREDITS*.md").Select(File.ReadAllText));
 
         foreach (var path in Files("Music").Concat(Files("Sounds")))
         {
@@ -111,7 +112,7 @@ public class AudioContentTests
             var numbered = System.Text.RegularExpressions.Regex.Replace(name, @"_\d+\.wav$", "_1.wav");
             Assert.True(credits.Contains(name, StringComparison.Ordinal) || credits.Contains(numbered, StringComparison.Ordinal), $"{name} is not in the credits");
         }
-        Assert.Contains("MIT", credits);
+        Assert.Contains("FluidR3_GM", credits);
     }
 
     // Whole-clip RMS of a 16-bit PCM WAV, in dB below full scale, read straight from the data chunk.

@@ -11,7 +11,7 @@ public static class AudioRecipe
         Music(FrereJacquesSong.Name, FrereJacquesSong.Build),
         Music(RowBoatSong.Name, RowBoatSong.Build),
         Music(LullabySong.Name, LullabySong.Build),
-        Effect("click", () => EffectSounds.Click()),
+        Effect("click", EffectSounds.Click),
         Effect("pop_1", () => EffectSounds.Pop(1)),
         Effect("pop_2", () => EffectSounds.Pop(2)),
         Effect("pop_3", () => EffectSounds.Pop(3)),
