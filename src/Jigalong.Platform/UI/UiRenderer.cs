@@ -23,7 +23,7 @@ public static class UiRenderer
                     item.Graphic!.Paint(new UiPaintContext(painter, item.Space, item.Rect, item.Alpha));
                     break;
                 case UiTreeItemKind.PushClip:
-                    painter.PushClip(item.Rect);
+                    painter.PushClip(item.Clip!.Value);
                     depth++;
                     break;
                 case UiTreeItemKind.PopClip:
