@@ -28,7 +28,7 @@ public sealed class EventSystem : Component
 
     protected override void OnUpdate()
     {
-        if (Engine.FindObjectOfType<EventSystem>() != this) return;
+        if (Engine.FindObjectsOfType<EventSystem>().FirstOrDefault(e => e.IsActiveAndEnabled) != this) return;
         var pointer = Engine.Pointer;
         if (pointer.Down) Press(pointer.Position);
         if (_pointer == null) return;

@@ -142,6 +142,20 @@ public class ButtonTests
     }
 
     [Fact]
+    public void OnlyTheFirstEnabledEventSystemDispatches()
+    {
+        using var f = new Fixture();
+        var second = f.Ui.Engine.CreateObject("second events").AddComponent<EventSystem>();
+        f.Ui.Tap(f.OnA);
+        Assert.Equal(new[] { "A" }, f.Clicks);
+
+        f.Ui.Events.Enabled = false;
+        f.Ui.Tap(f.OnA);
+        Assert.Equal(new[] { "A", "A" }, f.Clicks);
+        Assert.Null(second.CurrentPointer);
+    }
+
+    [Fact]
     public void AFailingListenerIsLoggedAndTheButtonKeepsWorking()
     {
         using var f = new Fixture();

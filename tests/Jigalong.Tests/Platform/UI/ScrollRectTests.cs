@@ -218,6 +218,23 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void AWobbleBelowTheDragThresholdStillClicks()
+    {
+        using var f = new Fixture();
+        var clicks = 0;
+        f.Rows[0].Owner.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var onRow = f.Rows[0].GetScreenRect().Center;
+
+        f.Ui.Press(onRow);
+        f.Ui.MoveTo(onRow + new Vector2(3, 4));
+        f.Ui.MoveTo(onRow + new Vector2(-4, 6));
+        f.Ui.Release(onRow + new Vector2(-4, 6));
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, f.Scrolled);
+    }
+
+    [Fact]
     public void RowsAreClippedToTheViewport()
     {
         using var f = new Fixture();
