@@ -7,7 +7,7 @@ namespace Jigalong.Platform.UI;
 /// <summary>
 /// Hit testing: everything under a screen point, front to back. UI first (the last drawn canvas and element
 /// first), then mesh colliders through the enabled screen cameras, highest camera depth first and, per camera,
-/// smaller world z first.
+/// smaller world z first. Layout groups are applied first, so what is hit is what the next draw shows.
 /// </summary>
 public static class Raycaster
 {

@@ -58,6 +58,22 @@ public class RaycasterTests
     }
 
     [Fact]
+    public void ABlockedGroupLetsThePointerThroughToTheMeshes()
+    {
+        using var ui = new UiRig();
+        AddCamera(ui.Engine);
+        MeshObject(ui.Engine, "board", "Board", Vector3.Zero);
+        var panel = ui.Ui("panel", size: new Vector2(300, 300));
+        ui.Add<Image>(panel);
+        ui.Add<Image>(ui.Ui("button", panel.Owner, size: new Vector2(50, 50)));
+        var group = ui.Add<CanvasGroup>(panel);
+
+        Assert.Equal(new[] { "button", "panel", "board" }, Hits(ui.Engine, Centre).Select(h => h.Name));
+        group.BlocksRaycasts = false;
+        Assert.Equal(new[] { ("board", "Board", RaycastHitKind.Mesh) }, Hits(ui.Engine, Centre));
+    }
+
+    [Fact]
     public void MeshesAreTestedInTheirOwnSpace()
     {
         using var ui = new UiRig();
