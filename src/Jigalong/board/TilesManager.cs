@@ -128,6 +128,9 @@ public sealed class TilesManager : Component
             borderHandle.Result ?? Blank("border"), shadowHandle.Result ?? Blank("shadow"), glareHandle.Result ?? Blank("glare"));
         if (hintImage != null)
         {
+            // The scene places the hint for the shipped frame; fitting it to this document keeps it exact for any grid.
+            var frameLayer = GetBaseLayer(document.Layers);
+            if (frameLayer.Shapes.Count > 0) hintImage.FitTo(frameLayer.Shapes[0].Bounds);
             hintImage.Texture = pictureHandle.Result ?? PlainPicture;
             hintImage.FadeTo(host.IsHintImageDisplayed ? HintImage.ShownAlpha : 0, HintFadeTime);
         }
