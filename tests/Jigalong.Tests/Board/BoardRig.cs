@@ -73,7 +73,8 @@ public sealed class BoardRig : IDisposable
         if (!tile.Owner.ActiveSelf) Show(id);
         tile.OnMoveTileOnBoard();
         var group = GroupOf(id);
-        group.Transform.Position = new Vector3(position, group.Transform.Position.Z);
+        // Only a drag that began moves the group, as under a real finger.
+        if (group.IsDragging) group.Transform.Position = new Vector3(position, group.Transform.Position.Z);
         tile.StopMove(true);
     }
 
