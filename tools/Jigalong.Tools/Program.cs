@@ -1,16 +1,10 @@
 using Jigalong.Tools.Commands;
 
-if (args.Length == 0)
+// One line per command; each command lives in Commands/.
+return args.Length == 0 ? Usage.Print(Console.Error) : args[0] switch
 {
-    Console.Error.WriteLine("usage: Jigalong.Tools <command> [options]\ncommands: grids");
-    return 2;
-}
-
-switch (args[0])
-{
-    case "grids":
-        return GridsCommand.Run(args[1..]);
-    default:
-        Console.Error.WriteLine($"unknown command \"{args[0]}\"");
-        return 2;
-}
+    "import" => ImportCommand.Run(args[1..]),
+    "grids" => GridsCommand.Run(args[1..]),
+    "help" or "--help" or "-h" => Usage.Print(Console.Out),
+    _ => Usage.Unknown(args[0]),
+};

@@ -1,11 +1,13 @@
 using System.Text;
+using Jigalong.Platform.Svg;
 using Jigalong.Tools.Grids;
 
 namespace Jigalong.Tools.Commands;
 
 /// <summary>
 /// <c>grids [--out ASSETS] [--preview DIR]</c>: makes the cut of every difficulty, its outline document,
-/// overlays and the grids configuration under ASSETS/Grids (default: the repository's assets folder).
+/// the imported grid asset, overlays and the grids configuration under ASSETS/Grids (default: the
+/// repository's assets folder).
 /// With --preview it also draws pictures of each cut into DIR for a person to look at.
 /// </summary>
 public static class GridsCommand
@@ -36,7 +38,7 @@ public static class GridsCommand
                     break;
                 default:
                     Console.Error.WriteLine($"grids: unexpected argument \"{args[i]}\"\nusage: grids [--out ASSETS] [--preview DIR]");
-                    return 2;
+                    return Usage.BadArguments;
             }
         }
         assets ??= RepositoryAssets();
@@ -56,6 +58,20 @@ public static class GridsCommand
             string svg = GridSvgWriter.Write(cut);
             WriteText(Path.Combine(grids, $"{name}_grid.svg"), svg);
 
+            // The game reads the document exactly as the importer sees it, already triangulated.
+            var document = SvgImporter.Import(svg, new SvgImportOptions
+            {
+                Scale = ImportScale,
+                Warning = note => Console.Error.WriteLine($"grids: {name}: {note}"),
+            });
+            if (document.Layers.Count != n * n + 1 || document.Layers.Any(l => l.Shapes.Count != 1))
+            {
+                Console.Error.WriteLine($"grids: {name}: the import has {document.Layers.Count} layers, expected {n * n + 1} of one shape each");
+                return 1;
+            }
+            using (var asset = File.Create(Path.Combine(grids, $"{name}_grid.asset")))
+                GridAssetFile.Write(asset, document);
+
             var overlays = new GridOverlayRenderer(cut, OverlaySize);
             byte[] border = overlays.Border(), shadow = overlays.Shadow(), glare = overlays.Glare();
             File.WriteAllBytes(Path.Combine(grids, $"{name}_border.png"), border);
@@ -69,7 +85,7 @@ public static class GridsCommand
             extents.Add(pieces);
 
             if (preview is not null)
-                GridPreviewRenderer.Write(preview, name, cut, border, shadow, glare, null);
+                GridPreviewRenderer.Write(preview, name, cut, border, shadow, glare, document);
             Console.WriteLine($"grids: {name}: {n * n} pieces");
         }
         WriteText(Path.Combine(grids, "grids_config.json"), GridsConfigWriter.Write(extents));

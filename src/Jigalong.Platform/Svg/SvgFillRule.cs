@@ -1,0 +1,7 @@
+namespace Jigalong.Platform.Svg;
+
+internal enum SvgFillRule
+{
+    NonZero,
+    EvenOdd,
+}
