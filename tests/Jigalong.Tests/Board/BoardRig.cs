@@ -28,6 +28,7 @@ public sealed class BoardRig : IDisposable
         GameSessionData.Mode = mode;
         GameSessionData.isResume = saved != null;
         Host = new StandaloneBoardHost { DefaultMode = mode, SavedTiles = saved };
+        Camera = AddCamera();
         Board = BoardContent.Build(Engine, null, Host);
         Board.Mode = mode;
         var overlay = new Texture(1, 1, new byte[4]);
@@ -79,6 +80,23 @@ public sealed class BoardRig : IDisposable
     }
 
     public void Frames(int n) => _rig.Frames(n);
+
+    public Jigalong.Platform.Backends.Headless.HeadlessBackend Backend => _rig.Backend;
+
+    /// <summary>The main camera: at the origin showing 10 units of height (1280 × 720 pixels: 17.8 units across).</summary>
+    public Camera Camera { get; }
+
+    private Camera AddCamera()
+    {
+        var cameraObject = Engine.CreateObject("Main Camera");
+        cameraObject.Tag = MainCamera.Tag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5;
+        return camera;
+    }
+
+    /// <summary>The screen point over a world point, through the main camera.</summary>
+    public Vector2 ScreenOf(Vector2 world) => MainCamera.Find(Engine)!.WorldToScreen(new Vector3(world, 0));
 
     /// <summary>Runs frames until the condition holds and returns the simulated time then.</summary>
     public double RunUntil(Func<bool> condition, string what, int maxFrames = 1200)

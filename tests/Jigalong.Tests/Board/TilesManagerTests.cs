@@ -194,7 +194,7 @@ public class TilesManagerTests
     }
 
     [Fact]
-    public void Destroying_the_board_releases_every_asset_it_loaded()
+    public void A_missing_picture_falls_back_and_destroying_the_board_releases_every_asset_it_loaded()
     {
         using var rig = new Platform.HeadlessRig();
         var before = rig.Engine.Assets.HeldCount;
@@ -206,6 +206,29 @@ public class TilesManagerTests
         board.Owner.Destroy();
         rig.Frames(1);
         Assert.Equal(before, rig.Engine.Assets.HeldCount);
-        Assert.Contains(rig.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("3x3_grid.asset"));
+        Assert.Contains(rig.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no such picture.png"));
+    }
+
+    [Fact]
+    public void A_missing_grid_asset_is_reported_and_leaves_an_empty_board()
+    {
+        var root = Directory.CreateTempSubdirectory("jigalong-empty-assets").FullName;
+        try
+        {
+            using var engine = new Jigalong.Platform.Core.Engine(new Jigalong.Platform.Backends.Headless.HeadlessBackend(),
+                new Jigalong.Platform.Core.EngineOptions { AssetRoot = root, LogToFile = false }) { Log = { EchoToStderr = false } };
+            var board = Game.Scenes.BoardContent.Build(engine, null, new Puzzle.StandaloneBoardHost());
+            board.StartTask(board.LoadAssets(new Item(), Game.Struct.Puzzle.PuzzleMode.Two_On_Two));
+            for (var i = 0; i < 60; i++) engine.RunFrame();
+            Assert.Empty(board.Tiles);
+            Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Grids/2x2_grid.asset"));
+            board.Owner.Destroy();
+            engine.RunFrame();
+            Assert.Equal(0, engine.Assets.HeldCount);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
     }
 }
