@@ -41,6 +41,9 @@ public sealed class Engine : IDisposable
         var assetRoot = options.AssetRoot ?? EngineOptions.DefaultAssetRoot;
         Assets = new AssetStore(assetRoot, Log) { WaitForReadsInPump = backend.IsHeadless };
         Resources = new TextResources(assetRoot, Log);
+        Localization = Localization.FromAssets(Assets, Log, options.Language ?? SystemLanguage.Detect());
+        Device = new DeviceInfo(() => (Backend.ScreenWidth, Backend.ScreenHeight), Localization.Language);
+        Urls = new UrlOpener(Log);
         Random = options.Seed is { } seed ? new SharedRandom(seed) : new SharedRandom();
         Scenes = new SceneManager(this);
         Tasks = new TaskRunner(this);
@@ -67,6 +70,14 @@ public sealed class Engine : IDisposable
 
     /// <summary>Text resources built into the game (catalogue documents and such).</summary>
     public TextResources Resources { get; }
+
+    /// <summary>Term lookup in the system language.</summary>
+    public Localization Localization { get; }
+
+    public DeviceInfo Device { get; }
+
+    /// <summary>Opens web pages in the browser.</summary>
+    public UrlOpener Urls { get; }
 
     /// <summary>The one shared uniform random generator.</summary>
     public SharedRandom Random { get; }

@@ -13,6 +13,7 @@ internal sealed class FrameRenderer
     {
         var device = _engine.Backend.Graphics;
         device.BeginFrame(ClearColor);
+        UI.UiRenderer.DrawAll(_engine, device.Ui);
         device.EndFrame();
     }
 
