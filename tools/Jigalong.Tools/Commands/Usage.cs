@@ -10,6 +10,9 @@ public static class Usage
         to.WriteLine("usage: Jigalong.Tools COMMAND [ARGS]");
         to.WriteLine("  import [--scale S] [--tolerance T] FILE...   import SVG files, one JSON line per file");
         to.WriteLine("  grids [--out ASSETS] [--preview DIR]          make the cut, overlays and configuration of every difficulty");
+        to.WriteLine("  pictures [--out DIR] [--seed N] [--only CATEGORY/NAME] [--sheet FILE] | pictures --check [--sheet FILE]");
+        to.WriteLine("      gallery pictures, previews and the catalogue documents; --check tests the committed ones");
+        to.WriteLine("  icons [--out DIR]                             button art");
         return to == Console.Out ? 0 : BadArguments;
     }
 
