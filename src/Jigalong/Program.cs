@@ -12,12 +12,11 @@ public static class Program
     {
         var log = new EngineLog();
         var dataDir = DataDirArgument(args);
-        if (dataDir != null) log.OpenFile(Path.Combine(dataDir, "Jigalong.log"));
         var options = RaylibWindowOptions.FromArgs(args, log.Warning);
         Engine engine;
         try
         {
-            engine = new Engine(new RaylibBackend(options), log);
+            engine = new Engine(new RaylibBackend(options), new EngineOptions { DataDir = dataDir }, log);
         }
         catch (InvalidOperationException e)
         {
@@ -28,10 +27,26 @@ public static class Program
         using (engine)
         {
             PlaceholderScene.Register(engine, LoadFont(log));
-            engine.Scenes.Load(PlaceholderScene.Name);
+            // Developer switch: "--scene Puzzle [--mode 4x4] [--displaced N] [--overlays off]" opens the bare board.
+            if (Argument(args, "--scene") == PuzzleBoardScene.Name)
+            {
+                PuzzleBoardScene.Register(engine, PuzzleBoardScene.OptionsFrom(name => Argument(args, name), log.Warning));
+                engine.Scenes.Load(PuzzleBoardScene.Name);
+            }
+            else
+            {
+                engine.Scenes.Load(PlaceholderScene.Name);
+            }
             engine.Run();
         }
         return 0;
+    }
+
+    /// <summary>The value after <paramref name="name"/>, or null.</summary>
+    private static string? Argument(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     /// <summary>The value of <c>--data-dir DIR</c> or <c>--data-dir=DIR</c>, or null.</summary>

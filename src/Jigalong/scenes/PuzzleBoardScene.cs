@@ -30,6 +30,29 @@ public static class PuzzleBoardScene
         public int Displaced { get; init; }
 
         public bool OverlaysOn { get; init; } = true;
+
+        public bool HintShown { get; init; } = true;
+    }
+
+    /// <summary>Options from "--mode 2x2…5x5", "--displaced N", "--overlays on|off", "--hint on|off", "--picture CATEGORY/NAME".</summary>
+    public static Options OptionsFrom(Func<string, string?> argument, Action<string> warn)
+    {
+        var options = new Options();
+        if (argument("--mode") is { } mode)
+        {
+            var index = Array.IndexOf(new[] { "2x2", "3x3", "4x4", "5x5" }, mode);
+            if (index >= 0) options = options with { Mode = (PuzzleMode)(index + 1) };
+            else warn($"Unknown --mode {mode}; playing 4x4.");
+        }
+        if (argument("--displaced") is { } displaced)
+        {
+            if (int.TryParse(displaced, out var count) && count >= 0) options = options with { Displaced = count };
+            else warn($"--displaced wants a count, not {displaced}.");
+        }
+        if (argument("--overlays") is { } overlays) options = options with { OverlaysOn = overlays != "off" };
+        if (argument("--hint") is { } hint) options = options with { HintShown = hint != "off" };
+        if (argument("--picture") is { } picture) options = options with { Picture = picture };
+        return options;
     }
 
     public static void Register(Engine engine, Options options) => engine.Scenes.Register(Name, _ => Build(engine, options));
@@ -58,6 +81,7 @@ public static class PuzzleBoardScene
             DefaultMode = options.Mode,
             FallbackPictureAddress = options.Picture,
             SavedTiles = installed,
+            IsHintImageDisplayed = options.HintShown,
         };
         var board = BoardContent.Build(engine, null, host);
         var driver = board.Owner.AddComponent<Driver>();
@@ -79,7 +103,13 @@ public static class PuzzleBoardScene
 
         protected override void OnUpdate()
         {
-            if (_laidOut || board == null || host is not { IsReady: true }) return;
+            if (_laidOut || board == null) return;
+            if (host is not { IsReady: true })
+            {
+                // Polling alone does not keep an idle window drawing frames.
+                Engine.RequestRedraw(2);
+                return;
+            }
             _laidOut = true;
             if (!overlaysOn) board.SetGrids(0, 0, 0, 0);
             var frame = board.Frame;
@@ -89,10 +119,9 @@ public static class PuzzleBoardScene
                 var tile = loose[i];
                 tile.ShowTile();
                 if (tile.Collider != null) tile.Collider.Enabled = true;
-                // Alternately left and right of the picture, stepping down; the first few overlap its edge.
-                var side = i % 2 == 0 ? -1 : 1;
-                var x = side < 0 ? frame.X - 1.2f + 0.9f * (i / 2 % 2) : frame.XMax + 1.2f - 0.9f * (i / 2 % 2);
-                var y = frame.YMax - 1.5f - 2.2f * (i / 2 % 4);
+                // Alternately left and right of the picture, stepping down its sides.
+                var x = i % 2 == 0 ? frame.X - 2.6f : frame.XMax + 2.6f;
+                var y = frame.YMax - 1.6f - 2.8f * (i / 2 % 4);
                 var group = tile.tilesGroup!;
                 board.RaiseTileGroup(group);
                 group.Transform.Position = new Vector3(x - tile.Center.X, y - tile.Center.Y, group.Transform.Position.Z);
