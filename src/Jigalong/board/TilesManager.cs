@@ -287,6 +287,8 @@ public sealed class TilesManager : Component
         foreach (var handle in new AssetHandle?[] { gridHandle, borderHandle, shadowHandle, glareHandle, pictureHandle })
             handle?.Release();
         foreach (var texture in _standIns) texture.Dispose();
+        // The meshes were made here; their GPU copies go with the board.
+        foreach (var tile in _tiles) tile.mainMesh?.Dispose();
     }
 
     // ---- Progress capture and restore ----

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Game.Struct.Puzzle;
+using Jigalong.Platform.Assets;
+using Jigalong.Platform.Logging;
 
 namespace Game.Configs;
 
@@ -42,6 +44,56 @@ public sealed class GridsConfig
     }
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+
+    /// <summary>
+    /// Reads the shipped configuration. A missing or broken file is logged and replaced by one without
+    /// connectors and with equal cell widths, so the strip still works, only less snugly.
+    /// </summary>
+    public static GridsConfig Load(AssetStore assets, EngineLog log)
+    {
+        var handle = assets.LoadTextNow(Address);
+        try
+        {
+            if (handle.Result is { } text)
+            {
+                try
+                {
+                    var config = Parse(text);
+                    if (config.IsComplete()) return config;
+                    log.Error($"{Address} lacks the connector of some piece; using a configuration without connectors.");
+                }
+                catch (JsonException e)
+                {
+                    log.Error($"{Address} is not a grids configuration ({e.Message}); using a configuration without connectors.");
+                }
+            }
+            return WithoutConnectors();
+        }
+        finally
+        {
+            handle.Release();
+        }
+    }
+
+    /// <summary>Every piece without side tabs and all cells of one width.</summary>
+    public static GridsConfig WithoutConnectors()
+    {
+        static GridParameters Plain(int n) => new()
+        {
+            elements = Enumerable.Range(0, n * n).Select(_ => new ElementParameters { connectorType = ConnectorType.None }).ToList(),
+        };
+        return new GridsConfig
+        {
+            gridParam_2x2 = Plain(2), gridParam_3x3 = Plain(3), gridParam_4x4 = Plain(4), gridParam_5x5 = Plain(5),
+            _widthWithoutConnectors = 300, _widthWithBothConnectors = 300, _widthWithOneConnector = 300, _imgOffsetX = 0,
+        };
+    }
+
+    /// <summary>One element per piece of every difficulty.</summary>
+    public bool IsComplete() =>
+        gridParam_2x2?.elements?.Count >= 4 && gridParam_3x3?.elements?.Count >= 9
+        && gridParam_4x4?.elements?.Count >= 16 && gridParam_5x5?.elements?.Count >= 25
+        && new[] { gridParam_2x2, gridParam_3x3, gridParam_4x4, gridParam_5x5 }.All(g => g.elements.All(e => e != null));
 
     /// <exception cref="JsonException">The text is not a grids configuration.</exception>
     public static GridsConfig Parse(string json) =>

@@ -83,7 +83,9 @@ public class ShippedBoardTests
     [Fact]
     public void The_shipped_grids_configuration_has_one_element_per_piece_of_every_difficulty()
     {
-        var config = GridsConfig.Parse(File.ReadAllText(RepositoryAssets.PathOf(GridsConfig.Address)));
+        var log = new Jigalong.Platform.Logging.EngineLog { EchoToStderr = false };
+        var config = GridsConfig.Load(new Jigalong.Platform.Assets.AssetStore(RepositoryAssets.Root, log), log);
+        Assert.Empty(log.Entries);
         foreach (var mode in new[] { PuzzleMode.Two_On_Two, PuzzleMode.Three_On_Three, PuzzleMode.Four_On_Four, PuzzleMode.Five_On_Five })
         {
             var n = (int)mode + 1;

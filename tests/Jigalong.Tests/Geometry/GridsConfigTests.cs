@@ -41,4 +41,32 @@ public class GridsConfigTests
     [Fact]
     public void An_id_outside_the_table_is_an_index_error() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => GridsConfig.Parse(Json).GetElementParams(PuzzleMode.Three_On_Three, 1));
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("{ not json", "is not a grids configuration")]
+    [InlineData("{ \"gridParam_2x2\": { \"elements\": [ { \"connectorType\": 1 } ] } }", "lacks the connector")]
+    public void A_missing_or_broken_file_is_logged_and_replaced_by_one_without_connectors(string? content, string message)
+    {
+        var root = Directory.CreateTempSubdirectory("jigalong-config").FullName;
+        try
+        {
+            if (content != null)
+            {
+                Directory.CreateDirectory(Path.Combine(root, "Grids"));
+                File.WriteAllText(Path.Combine(root, GridsConfig.Address), content);
+            }
+            var log = new Jigalong.Platform.Logging.EngineLog { EchoToStderr = false };
+            var store = new Jigalong.Platform.Assets.AssetStore(root, log);
+            var config = GridsConfig.Load(store, log);
+            Assert.Equal(ConnectorType.None, config.GetElementParams(PuzzleMode.Five_On_Five, 24).connectorType);
+            Assert.Equal(config.PreviewWidthWithoutConnectors, config.PreviewWidthWithBothConnectors);
+            Assert.Contains(log.Entries, e => e.Level == Jigalong.Platform.Logging.LogLevel.Error && e.Text.Contains(message));
+            Assert.Equal(0, store.HeldCount);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 }
