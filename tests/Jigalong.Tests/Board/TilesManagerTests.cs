@@ -231,4 +231,12 @@ public class TilesManagerTests
             Directory.Delete(root, true);
         }
     }
+
+    [Theory]
+    [InlineData(null, 0, "0/lion.png")]
+    [InlineData("", 3, "0/lion.png")]
+    [InlineData("dino", 0, "0/dino.png")]
+    [InlineData("rocket", 12, "12/rocket.png")]
+    public void The_picture_key_is_category_and_name_or_the_fallback_without_a_name(string? name, int category, string expected) =>
+        Assert.Equal(expected, Puzzle.TilesManager.PictureKey(new Item { itemName = name, categoryId = category }, "0/lion"));
 }
