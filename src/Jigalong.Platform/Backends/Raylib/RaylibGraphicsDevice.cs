@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Rendering;
@@ -21,7 +20,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>GPU copies of owners dropped without Dispose are looked for this often.</summary>
     private const int SweepEveryFrames = 600;
 
-    private readonly Stopwatch _presentWatch = new();
     private RaylibGpuResources _resources = null!;
     private RaylibShaders _shaders = null!;
     private RaylibFonts _fonts = null!;
@@ -38,13 +36,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public int Width { get; private set; }
 
     public int Height { get; private set; }
-
-    /// <summary>How long the last <see cref="EndFrame"/> took: buffer swap, event polling and the frame-rate wait.</summary>
-    public TimeSpan LastPresentTime { get; private set; }
-
-    public int MeshDrawsLastFrame { get; private set; }
-
-    private int _meshDraws;
 
     internal void Open(EngineLog log)
     {
@@ -68,17 +59,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         SetScreenState();
         RL.ClearBackground(RaylibUiPainter.ToRaylib(clear));
         _inFrame = true;
-        _meshDraws = 0;
     }
 
     public void EndFrame()
     {
         _painter.ResetClips();
         _inFrame = false;
-        MeshDrawsLastFrame = _meshDraws;
-        _presentWatch.Restart();
         RL.EndDrawing();
-        LastPresentTime = _presentWatch.Elapsed;
         if (++_frames % SweepEveryFrames == 0) _resources.Sweep();
     }
 
@@ -152,7 +139,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
-        _meshDraws++;
     }
 
     public void EndView()
