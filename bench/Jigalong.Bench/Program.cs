@@ -29,7 +29,7 @@ IBackend backend = window
     // which on a software renderer is where the pixels are actually drawn.
     ? new RaylibBackend(new RaylibWindowOptions { TargetFrameRate = 0, Msaa = !args.Contains("--no-msaa"), Title = "Jigalong bench" })
     : new HeadlessBackend();
-using var engine = new Engine(backend, log);
+using var engine = new Engine(backend, log: log);
 SyntheticScene.Build(engine, BenchFont());
 
 // One frame's cost is the whole engine.RunFrame: input, updates, tasks, tweens and phase 8 drawing.

@@ -17,7 +17,7 @@ public static class Program
         Engine engine;
         try
         {
-            engine = new Engine(new RaylibBackend(options), log);
+            engine = new Engine(new RaylibBackend(options), log: log);
         }
         catch (InvalidOperationException e)
         {

@@ -22,7 +22,7 @@ var backend = new RaylibBackend(new RaylibWindowOptions
 });
 try
 {
-    using var engine = new Engine(backend, log);
+    using var engine = new Engine(backend, log: log);
     var (targetCamera, target) = ProbeScene.Build(engine, font);
     targetCamera.Render();
     PixelDump.Write(Path.Combine(output, ProbeLayout.TargetFile), backend.Device.ReadBack(target));

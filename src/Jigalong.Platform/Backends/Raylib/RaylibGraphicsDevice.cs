@@ -13,7 +13,8 @@ namespace Jigalong.Platform.Backends.Raylib;
 /// <summary>
 /// Draws through raylib's OpenGL 3.3 layer. World meshes go straight to their own vertex arrays with the
 /// material's program; the UI goes through raylib's batch. Both use straight alpha blending with the alpha
-/// channel accumulated correctly, so render targets read back with usable alpha.
+/// channel accumulated correctly, so render targets read back with usable alpha (where something partly
+/// transparent was drawn over a transparent target, the colour read back is multiplied by that alpha).
 /// </summary>
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
@@ -24,7 +25,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private RaylibShaders _shaders = null!;
     private RaylibFonts _fonts = null!;
     private RaylibUiPainter _painter = null!;
-    private EngineLog _log = null!;
     private Matrix4x4 _viewProjection = Matrix4x4.Identity;
     private RenderTarget? _viewTarget;
     private bool _inFrame;
@@ -39,7 +39,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     internal void Open(EngineLog log)
     {
-        _log = log;
         _resources = new RaylibGpuResources(log);
         _shaders = new RaylibShaders(log);
         _fonts = new RaylibFonts(log);
@@ -199,16 +198,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _resources.Dispose();
     }
 
-    private static void SetScreenState()
+    private void SetScreenState()
     {
         // The UI batch works in pixels, y down, whatever scale raylib set up for a high-DPI screen.
         Rlgl.DrawRenderBatchActive();
-        var w = RL.GetRenderWidth();
-        var h = RL.GetRenderHeight();
-        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.Viewport(0, 0, Width, Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.Ortho(0, Width, Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         SetDrawState();
