@@ -14,7 +14,6 @@ if (args.Length < 1)
 var output = args[0];
 Directory.CreateDirectory(output);
 var log = new EngineLog();
-log.OpenFile(Path.Combine(output, ProbeLayout.LogFile));
 var font = args.Length > 1 ? new Font("Probe", File.ReadAllBytes(args[1])) : Font.BuiltIn;
 var backend = new RaylibBackend(new RaylibWindowOptions
 {
@@ -44,5 +43,6 @@ catch (Exception e)
 }
 finally
 {
-    log.CloseFile();
+    // Written from memory, so the file holds every line whatever the engine does with its own log file.
+    File.WriteAllLines(Path.Combine(output, ProbeLayout.LogFile), log.Entries.Select(e => $"[{e.Level}] {e.Text}"));
 }
