@@ -2,7 +2,7 @@ using Game.Scenes;
 using Jigalong.Platform.Backends.Raylib;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Logging;
-using Jigalong.Platform.Rendering;
+using Jigalong.Platform.Storage;
 
 namespace Game;
 
@@ -11,31 +11,29 @@ public static class Program
     public static int Main(string[] args)
     {
         var log = new EngineLog();
-        var dataDir = DataDirArgument(args);
         var options = RaylibWindowOptions.FromArgs(args, log.Warning);
         Engine engine;
         try
         {
-            engine = new Engine(new RaylibBackend(options), new EngineOptions { DataDir = dataDir }, log);
+            engine = new Engine(new RaylibBackend(options), new EngineOptions { DataDir = DataFolder.ParseDataDirArgument(args) }, log);
         }
         catch (InvalidOperationException e)
         {
             log.Error(e.Message);
-            log.CloseFile();
             return 1;
         }
         using (engine)
         {
-            PlaceholderScene.Register(engine, LoadFont(log));
             // Developer switch: "--scene Puzzle [--mode 4x4] [--displaced N] [--overlays off]" opens the bare board.
             if (Argument(args, "--scene") == PuzzleBoardScene.Name)
             {
+                GameFont.Load(engine);
                 PuzzleBoardScene.Register(engine, PuzzleBoardScene.OptionsFrom(name => Argument(args, name), log.Warning));
                 engine.Scenes.Load(PuzzleBoardScene.Name);
             }
             else
             {
-                engine.Scenes.Load(PlaceholderScene.Name);
+                GameScenes.Start(engine, new GameSettings());
             }
             engine.Run();
         }
@@ -47,38 +45,5 @@ public static class Program
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    /// <summary>The value of <c>--data-dir DIR</c> or <c>--data-dir=DIR</c>, or null.</summary>
-    private static string? DataDirArgument(string[] args)
-    {
-        string? dir = null;
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--data-dir" && i + 1 < args.Length) dir = args[++i];
-            else if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) dir = args[i]["--data-dir=".Length..];
-        }
-        return string.IsNullOrWhiteSpace(dir) ? null : dir;
-    }
-
-    /// <summary>The game font from assets/Fonts, or the backend's built-in one when there is none.</summary>
-    private static Font LoadFont(EngineLog log)
-    {
-        var folder = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
-        var file = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault() : null;
-        if (file == null)
-        {
-            log.Warning("No font in assets/Fonts; using the built-in font.");
-            return Font.BuiltIn;
-        }
-        try
-        {
-            return new Font(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
-        }
-        catch (IOException e)
-        {
-            log.Warning($"Cannot read {file}: {e.Message}; using the built-in font.");
-            return Font.BuiltIn;
-        }
     }
 }

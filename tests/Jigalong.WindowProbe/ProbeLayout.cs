@@ -43,6 +43,12 @@ public static class ProbeLayout
     public static readonly BoundsRect ImageRect = new(180, 40, 70, 60);
     public static readonly Color ImageTint = Color.FromBytes(255, 128, 0);
 
+    /// <summary>A green image under two nested clips; only their intersection, x 180 … 215 by y 115 … 135, shows it.</summary>
+    public static readonly BoundsRect ClipOuter = new(170, 100, 45, 60);
+    public static readonly BoundsRect ClipInner = new(180, 115, 120, 20);
+    public static readonly BoundsRect ClippedImageRect = new(175, 105, 80, 40);
+    public static readonly Color ClippedColor = Color.FromBytes(0, 200, 0);
+
     /// <summary>A text label drawn from this top-left corner.</summary>
     public static readonly Vector2 TextTopLeft = new(170, 230);
     public const float TextSize = 24;

@@ -4,7 +4,7 @@ using Jigalong.Platform.Rendering;
 
 namespace Jigalong.WindowProbe;
 
-/// <summary>Paints the probe's UI image and text label over the world.</summary>
+/// <summary>Paints the probe's UI image, clipped image and text label over the world.</summary>
 public sealed class ProbeUi : Component, IOverlayDrawer
 {
     private readonly Font _font;
@@ -15,6 +15,11 @@ public sealed class ProbeUi : Component, IOverlayDrawer
     public void DrawOverlay(IUiPainter painter)
     {
         painter.DrawImage(ProbeLayout.ImageRect, _image, new BoundsRect(0, 0, 1, 1), ProbeLayout.ImageTint);
+        painter.PushClip(ProbeLayout.ClipOuter);
+        painter.PushClip(ProbeLayout.ClipInner);
+        painter.DrawImage(ProbeLayout.ClippedImageRect, null, new BoundsRect(0, 0, 1, 1), ProbeLayout.ClippedColor);
+        painter.PopClip();
+        painter.PopClip();
         painter.DrawText(_font, ProbeLayout.Text, ProbeLayout.TextTopLeft, ProbeLayout.TextSize, Color.White);
     }
 

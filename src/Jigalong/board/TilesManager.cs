@@ -498,12 +498,7 @@ public sealed class TilesManager : Component
             ? fallbackAddress + ".png"
             : string.Format(CultureInfo.InvariantCulture, "{0}/{1}.png", item.categoryId, item.itemName);
 
-    private AssetHandle<Texture> LoadTexture(string address) =>
-        Engine.Assets.Load(address, bytes =>
-        {
-            var image = PngCodec.Decode(bytes);
-            return new Texture(image.Width, image.Height, image.Pixels, address);
-        }, texture => texture.Dispose());
+    private AssetHandle<Texture> LoadTexture(string address) => Engine.Assets.LoadTexture(address);
 
     private readonly List<Texture> _standIns = new();
     private Texture? _plainPicture;

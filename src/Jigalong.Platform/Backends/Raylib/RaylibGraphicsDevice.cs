@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Rendering;
@@ -14,19 +13,18 @@ namespace Jigalong.Platform.Backends.Raylib;
 /// <summary>
 /// Draws through raylib's OpenGL 3.3 layer. World meshes go straight to their own vertex arrays with the
 /// material's program; the UI goes through raylib's batch. Both use straight alpha blending with the alpha
-/// channel accumulated correctly, so render targets read back with usable alpha.
+/// channel accumulated correctly, so render targets read back with usable alpha (where something partly
+/// transparent was drawn over a transparent target, the colour read back is multiplied by that alpha).
 /// </summary>
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     /// <summary>GPU copies of owners dropped without Dispose are looked for this often.</summary>
     private const int SweepEveryFrames = 600;
 
-    private readonly Stopwatch _presentWatch = new();
     private RaylibGpuResources _resources = null!;
     private RaylibShaders _shaders = null!;
     private RaylibFonts _fonts = null!;
     private RaylibUiPainter _painter = null!;
-    private EngineLog _log = null!;
     private Matrix4x4 _viewProjection = Matrix4x4.Identity;
     private RenderTarget? _viewTarget;
     private bool _inFrame;
@@ -39,16 +37,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public int Height { get; private set; }
 
-    /// <summary>How long the last <see cref="EndFrame"/> took: buffer swap, event polling and the frame-rate wait.</summary>
-    public TimeSpan LastPresentTime { get; private set; }
-
-    public int MeshDrawsLastFrame { get; private set; }
-
-    private int _meshDraws;
-
     internal void Open(EngineLog log)
     {
-        _log = log;
         _resources = new RaylibGpuResources(log);
         _shaders = new RaylibShaders(log);
         _fonts = new RaylibFonts(log);
@@ -68,17 +58,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         SetScreenState();
         RL.ClearBackground(RaylibUiPainter.ToRaylib(clear));
         _inFrame = true;
-        _meshDraws = 0;
     }
 
     public void EndFrame()
     {
         _painter.ResetClips();
         _inFrame = false;
-        MeshDrawsLastFrame = _meshDraws;
-        _presentWatch.Restart();
         RL.EndDrawing();
-        LastPresentTime = _presentWatch.Elapsed;
         if (++_frames % SweepEveryFrames == 0) _resources.Sweep();
     }
 
@@ -152,7 +138,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
-        _meshDraws++;
     }
 
     public void EndView()
@@ -213,16 +198,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _resources.Dispose();
     }
 
-    private static void SetScreenState()
+    private void SetScreenState()
     {
         // The UI batch works in pixels, y down, whatever scale raylib set up for a high-DPI screen.
         Rlgl.DrawRenderBatchActive();
-        var w = RL.GetRenderWidth();
-        var h = RL.GetRenderHeight();
-        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.Viewport(0, 0, Width, Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.Ortho(0, Width, Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         SetDrawState();

@@ -49,6 +49,8 @@ internal static unsafe class RaylibLog
             _capture?.Add(message);
             var log = _log;
             if (log == null) return;
+            // Glyphs taller than the nominal size (combining marks) are drawn fine; that notice is noise.
+            if (message.StartsWith("FONT: Character", StringComparison.Ordinal)) level = (int)TraceLogLevel.Info;
             if (level >= (int)TraceLogLevel.Error) log.Error("raylib: " + message);
             else if (level >= (int)TraceLogLevel.Warning) log.Warning("raylib: " + message);
             else log.Info("raylib: " + message);

@@ -29,6 +29,10 @@ public sealed class RaylibWindowTests : IClassFixture<WindowProbeRun>
         { "broken shader falls back to unlit in its material colour", 292, 36, 128, 0, 128 },
         { "UI image, upper half of the texture on top, tinted", 215, 90, 255, 128, 0 },
         { "UI image, lower half", 215, 50, 0, 0, 0 },
+        { "clipped image inside both clips", 200, 125, 0, 200, 0 },
+        { "clipped image right of the outer clip", 230, 125, 25, 51, 76 },
+        { "clipped image above the inner clip", 200, 140, 25, 51, 76 },
+        { "clipped image below the inner clip", 200, 110, 25, 51, 76 },
     };
 
     [WindowTheory]
