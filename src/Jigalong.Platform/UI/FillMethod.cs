@@ -1,0 +1,7 @@
+namespace Jigalong.Platform.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}

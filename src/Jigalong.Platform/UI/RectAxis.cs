@@ -1,0 +1,7 @@
+namespace Jigalong.Platform.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

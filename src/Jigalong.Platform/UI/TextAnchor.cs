@@ -1,0 +1,15 @@
+namespace Jigalong.Platform.UI;
+
+/// <summary>Where text (or a layout's children) sits in a rect.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

@@ -1,0 +1,8 @@
+namespace Jigalong.Platform.UI;
+
+internal enum UiTreeItemKind
+{
+    Graphic,
+    PushClip,
+    PopClip,
+}
