@@ -11,7 +11,7 @@ public static class FrereJacquesSong
     private const string Tune =
         "C5:1 D E C | C D E C | E F G:2 | E:1 F G:2 | G:0.5 A G F E:1 C | G:0.5 A G F E:1 C | C:1 G4 C5:2 | C:1 G4 C5:2 |";
 
-    // One chord per bar works for every entry of the round; the G bars soften the "ding, dang, dong".
+    // C throughout suits every entry of the round; half a bar of G lifts the running eighths.
     private const string Chords = "C | C | C | C | C G | C G | C | C |";
 
     public static Score Build()
