@@ -12,6 +12,7 @@ public static class Usage
         "  grids [--out ASSETS] [--preview DIR]          make the cut, overlays and configuration of every difficulty",
         "  pictures [--out DIR] [--seed N] [--only C/NAME] [--sheet FILE] | pictures --check   gallery pictures and previews",
         "  icons [--out DIR]                            button art",
+        "  " + OutlineCommand.Synopsis + "   random jigsaw outline as DIR/jigsaw.svg",
     ];
 
     public static int Help()
