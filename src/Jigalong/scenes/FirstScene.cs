@@ -1,7 +1,8 @@
 using DefaultNamespace;
-using Game.Configs;
+using Game.Common;
 using Game.Utils;
 using Jigalong.Platform.Core;
+using Jigalong.Platform.Services;
 
 namespace Game.Scenes;
 
@@ -15,12 +16,29 @@ public static class FirstScene
         Pathes.SetPersistentData(engine.DataFolder);
         DeviceUtils.ScreenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
 
+        var clock = settings.Clock ?? SystemClock.Instance;
+        var notifications = settings.MakeNotificationService(engine, clock);
+
         var root = engine.CreateObject("GameManager");
         var loader = root.AddComponent<XmlLoader>();
+        var android = root.AddComponent(new NotificationAndroid { service = notifications, clock = clock });
+        // Kept for the other mobile platform; the manager never selects it, so it stays switched off.
+        var ios = root.AddComponent(new NotificationIos { service = notifications, clock = clock });
+        ios.Enabled = false;
+        var notificationsManager = root.AddComponent(new NotificationsManager
+        {
+            notificationAndroid = android,
+            notificationIos = ios,
+            ownedService = notifications as IDisposable,
+        });
+        var reviewRequester = root.AddComponent<ReviewRequester>();
         var manager = new GameManager
         {
             xmlLoader = loader,
             configFactory = e => settings.MakeConfig(e),
+            notificationsManager = notificationsManager,
+            reviewRequester = reviewRequester,
+            clock = clock,
         };
         root.AddComponent(manager);
     }
