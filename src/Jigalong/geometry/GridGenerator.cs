@@ -62,9 +62,13 @@ public sealed class GridGenerator
         save(FileName, document.ToString());
     }
 
-    /// <summary>Replaces the data folder's file with <paramref name="data"/> as UTF-8 without byte order mark.</summary>
-    public void save(string filename, string data) =>
+    /// <summary>Replaces the data folder's file with <paramref name="data"/> as UTF-8 without byte order mark; a failure reaches the caller.</summary>
+    public void save(string filename, string data)
+    {
+        // On a fresh install nothing may have made the data folder yet.
+        Directory.CreateDirectory(_persistentData.Root);
         File.WriteAllText(_persistentData.Root + "/" + filename, data, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+    }
 
     /// <summary>The next value of the sequence, in [0, 1).</summary>
     public double random()

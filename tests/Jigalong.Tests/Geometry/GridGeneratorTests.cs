@@ -10,7 +10,7 @@ namespace Jigalong.Tests.Geometry;
 public class GridGeneratorTests
 {
     // seed 7, t 20, j 4, 3 × 2 cells, 300 × 200, radius 2.5, offset 0.5; worked out independently of this code.
-    private const string ThreeByTwo =
+    internal const string ThreeByTwo =
         """
         <svg xmlns="http://www.w3.org/2000/svg" version="1.0" width="300mm" height="200mm" viewBox="0 0 300 200"><path fill="none" stroke="DarkBlue" stroke-width="0.1" d="M 0.5,100.5 C 20.5 97.57 44.76 108.19 37.98 88.19 C 31.2 68.19 71.2 68.19 57.98 88.19 C 44.76 108.19 80.5 102.33 100.5 100.5 C 120.5 98.67 150.82 107.47 137.09 87.47 C 123.35 67.47 163.35 67.47 157.09 87.47 C 150.82 107.47 180.5 104.3 200.5 100.5 C 220.5 96.7 253.13 90.12 242.68 110.12 C 232.23 130.12 272.23 130.12 262.68 110.12 C 253.13 90.12 280.5 100.4 300.5 100.5 "></path><path fill="none" stroke="DarkRed" stroke-width="0.1" d="M 100.5,0.5 C 96.96 20.5 109.51 50.1 89.51 41.97 C 69.51 33.84 69.51 73.84 89.51 61.97 C 109.51 50.1 103.55 80.5 100.5 100.5 C 97.45 120.5 112.81 148.84 92.81 137.89 C 72.81 126.94 72.81 166.94 92.81 157.89 C 112.81 148.84 99.01 180.5 100.5 200.5 M 200.5,0.5 C 196.65 20.5 192.35 53.19 212.35 43.57 C 232.35 33.94 232.35 73.94 212.35 63.57 C 192.35 53.19 200.29 80.5 200.5 100.5 C 200.71 120.5 188.71 146.85 208.71 138.83 C 228.71 130.82 228.71 170.82 208.71 158.83 C 188.71 146.85 197.38 180.5 200.5 200.5 "></path><path fill="none" stroke="Black" stroke-width="0.1" d="M 3 0.5 L 298 0.5 A 2.5 2.5 0 0 1 300.5 3 L 300.5 198 A 2.5 2.5 0 0 1 298 200.5 L 3 200.5 A 2.5 2.5 0 0 1 0.5 198 L 0.5 3 A 2.5 2.5 0 0 1 3 0.5 "></path></svg>
         """;
@@ -130,11 +130,20 @@ public class GridGeneratorTests
     }
 
     [Fact]
-    public void MissingDataFolderReachesTheCaller()
+    public void MissingDataFolderIsMade()
     {
         using var folder = new TestFolder();
-        var generator = new GridGenerator(new DataFolder(folder.Combine("absent")));
-        Assert.Throws<DirectoryNotFoundException>(() => Generate(generator, 1, 2, 2));
+        Generate(new GridGenerator(new DataFolder(folder.Combine("fresh/install"))), 7, 3, 2);
+        Assert.Equal(ThreeByTwo, File.ReadAllText(folder.Combine("fresh/install/jigsaw.svg")));
+    }
+
+    [Fact]
+    public void WriteFailureReachesTheCaller()
+    {
+        using var folder = new TestFolder();
+        folder.Write("taken", "a file where the data folder should be");
+        var generator = new GridGenerator(new DataFolder(folder.Combine("taken")));
+        Assert.ThrowsAny<IOException>(() => Generate(generator, 1, 2, 2));
     }
 
     private static void Generate(GridGenerator generator, int seed, int xn, int yn) =>
