@@ -74,16 +74,15 @@ public sealed class EngineLog
     private void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(level, text, Clock());
-        TextWriter? file;
+        var line = $"[{level}] {text}";
         lock (_gate)
         {
             _entries.Add(entry);
-            file = _file;
+            // Under the lock: the desktop notification timer logs from its own thread, and a writer is not thread-safe.
+            try { _file?.WriteLine(line); }
+            catch (IOException) { }
         }
-        var line = $"[{level}] {text}";
         if (EchoToStderr) Console.Error.WriteLine(line);
-        try { file?.WriteLine(line); }
-        catch (IOException) { }
         LineWritten?.Invoke(entry);
     }
 }

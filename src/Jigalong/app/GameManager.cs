@@ -1,4 +1,5 @@
 using DefaultNamespace;
+using Game.Common;
 using Game.Core;
 using Game.Struct;
 using Game.Struct.Puzzle;
@@ -13,6 +14,9 @@ public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHos
     public static GameManager? Instance { get; private set; }
 
     public XmlLoader? xmlLoader;
+
+    /// <summary>The store's own review flow; nothing starts it (see <see cref="TryShowInAppReview"/>).</summary>
+    public ReviewRequester? reviewRequester;
 
     /// <summary>The tutorial overlay's object; destroyed at start-up when the tutorial was completed before.</summary>
     public Jigalong.Platform.Core.SceneObject? tutorial;
@@ -32,6 +36,25 @@ public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHos
     {
         get => itemsData;
         set => itemsData = value;
+    }
+
+    /// <summary>Whether the rating prompt is due: at least one started picture and the record's date reached.</summary>
+    public bool CanShowInAppReview() =>
+        RateUsUtils.CanShowRateUs(itemsData is { IsLoaded: true } items ? items.GetStartedItemsCount() : 0, config.SessionId);
+
+    /// <summary>
+    /// The store's in-app review instead of the prompt, when the prompt would be due; a success counts as a
+    /// rating. Nothing calls it: the game shows its own prompt.
+    /// </summary>
+    public void TryShowInAppReview(Action? onSuccess, Action? onFailed, Action? onCantShow)
+    {
+        if (CanShowInAppReview() && reviewRequester != null)
+            reviewRequester.Request(() =>
+            {
+                RateUsUtils.UpdateQuotaDate(false);
+                onSuccess?.Invoke();
+            }, onFailed);
+        else onCantShow?.Invoke();
     }
 
     public override void LoadMenuScene() => Engine.Scenes.Load(MenuSceneName, LoadSceneMode.Additive);

@@ -23,6 +23,10 @@ public abstract class GameManagerCore : Component
     public CommonUiManager? uiManager;
     public MusicManager? musicManager;
     public SoundsVibroManager? soundVibroManager;
+    public NotificationsManager? notificationsManager;
+
+    /// <summary>Local time for the reminders and the rating prompt; the first scene may give another.</summary>
+    public IClock clock = SystemClock.Instance;
 
     /// <summary>Result of the last network check; false until the first one ends.</summary>
     public bool isNetworkAvailable;
@@ -79,6 +83,8 @@ public abstract class GameManagerCore : Component
     {
         CheckNetwork();
         InitConfigs();
+        if (notificationsManager != null) config.onNotificationsToggled = notificationsManager.UpdateState;
+        RateUsUtils.Bind(Engine.Preferences, clock, () => config.isTesting, Engine.Log);
     }
 
     protected IEnumerator CheckNetwork_Co()
@@ -89,8 +95,13 @@ public abstract class GameManagerCore : Component
         isNetworkAvailable = request.Succeeded;
     }
 
-    /// <summary>The desktop grants the permission at once; a back-end that asks the user answers later.</summary>
+    /// <summary>Through the notifications manager, which asks the platform; without one the permission counts as granted.</summary>
     protected virtual IEnumerator AskNotificationPermission(Action<bool> answer)
+    {
+        return notificationsManager != null ? notificationsManager.RequestAuthorization(answer) : GrantAtOnce(answer);
+    }
+
+    private static IEnumerator GrantAtOnce(Action<bool> answer)
     {
         answer(true);
         yield break;

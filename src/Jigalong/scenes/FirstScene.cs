@@ -1,8 +1,10 @@
 using DefaultNamespace;
 using Game.Configs;
 using Game.Core;
+using Game.Common;
 using Game.Utils;
 using Jigalong.Platform.Core;
+using Jigalong.Platform.Services;
 
 namespace Game.Scenes;
 
@@ -26,12 +28,28 @@ public static class FirstScene
         var music = root.AddComponent(new MusicManager { config = audioConfig, audioSource = engine.Audio.Music });
         var sounds = root.AddComponent(new SoundsVibroManager { config = audioConfig, audioSource = engine.Audio.Effects });
 
+        var clock = settings.Clock ?? SystemClock.Instance;
+        var notifications = settings.MakeNotificationService(engine, clock);
+        var android = root.AddComponent(new NotificationAndroid { service = notifications, clock = clock });
+        // Kept for the other mobile platform; the manager never selects it, so it stays switched off.
+        var ios = root.AddComponent(new NotificationIos { service = notifications, clock = clock });
+        ios.Enabled = false;
+        var notificationsManager = root.AddComponent(new NotificationsManager
+        {
+            notificationAndroid = android,
+            notificationIos = ios,
+            ownedService = notifications as IDisposable,
+        });
+        var reviewRequester = root.AddComponent<ReviewRequester>();
         var manager = new GameManager
         {
             xmlLoader = loader,
             configFactory = e => settings.MakeConfig(e),
             musicManager = music,
             soundVibroManager = sounds,
+            notificationsManager = notificationsManager,
+            reviewRequester = reviewRequester,
+            clock = clock,
         };
         root.AddComponent(manager);
     }

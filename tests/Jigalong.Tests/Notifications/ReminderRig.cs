@@ -1,0 +1,56 @@
+using Game.Common;
+using Game.Configs;
+using Jigalong.Platform.Backends.Headless;
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Services.Notifications;
+using Jigalong.Tests.Platform.Services;
+using Jigalong.Tests.Platform.Services.Notifications;
+
+namespace Jigalong.Tests.Notifications;
+
+/// <summary>One reminder back-end on a headless engine, with a clock the test sets and the desktop scheduler.</summary>
+public sealed class ReminderRig : IDisposable
+{
+    public ReminderRig(DateTime now, Action<NotificationAndroid>? setUp = null)
+    {
+        Backend = new HeadlessBackend();
+        Engine = new Engine(Backend, new EngineOptions { Seed = 3, Language = "en", LogToFile = false }) { Log = { EchoToStderr = false } };
+        Clock = new ManualClock(now);
+        Service = new DesktopNotificationService(Clock, Notifier, Engine.Log);
+        Config = new GameConfig(Engine.Preferences) { notificationsOn = true };
+        Android = new NotificationAndroid { service = Service, clock = Clock, config = Config };
+        setUp?.Invoke(Android);
+        Engine.CreateObject("Notifications").AddComponent(Android);
+        Engine.RunFrame();
+    }
+
+    public HeadlessBackend Backend { get; }
+
+    public Engine Engine { get; }
+
+    public ManualClock Clock { get; }
+
+    public RecordingNotifier Notifier { get; } = new();
+
+    public DesktopNotificationService Service { get; }
+
+    public GameConfig Config { get; }
+
+    public NotificationAndroid Android { get; }
+
+    public void GoToBackground() => Pause(true);
+
+    public void ComeBack() => Pause(false);
+
+    public ScheduledNotification? On(string channelId) => Service.Scheduled.SingleOrDefault(s => s.ChannelId == channelId);
+
+    public bool HasKey(string key) => Engine.Preferences.HasKey(key);
+
+    public void Dispose() => Engine.Dispose();
+
+    private void Pause(bool paused)
+    {
+        Backend.SetPaused(paused);
+        Engine.RunFrame();
+    }
+}
