@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Common;
 using Game.Configs;
+using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Services;
@@ -20,6 +21,7 @@ public abstract class GameManagerCore : Component
 
     public GameConfig config = null!;
     public CommonUiManager? uiManager;
+    public SplashScreen? splashScreen;
 
     /// <summary>Result of the last network check; false until the first one ends.</summary>
     public bool isNetworkAvailable;

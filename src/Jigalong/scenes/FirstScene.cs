@@ -1,5 +1,6 @@
 using DefaultNamespace;
 using Game.Configs;
+using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Core;
 
@@ -20,6 +21,7 @@ public static class FirstScene
         var manager = new GameManager
         {
             xmlLoader = loader,
+            splashScreen = SplashScreenBuilder.Build(engine, root),
             configFactory = e => settings.MakeConfig(e),
         };
         root.AddComponent(manager);
