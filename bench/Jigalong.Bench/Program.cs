@@ -1,1 +1,17 @@
-return 0;
+using Jigalong.Bench;
+
+// Each benchmark lives in its own class and prints one JSON line; this switch only routes to it.
+var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "synthetic";
+var rest = args.Length > 0 && command == args[0] ? args[1..] : args;
+return command switch
+{
+    "synthetic" => SyntheticBench.Run(rest),
+    "boot" => BootBench.Run(rest),
+    _ => Unknown(command),
+};
+
+static int Unknown(string command)
+{
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot.");
+    return 2;
+}

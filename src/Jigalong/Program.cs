@@ -1,9 +1,49 @@
+using Game.Scenes;
+using Jigalong.Platform.Backends.Raylib;
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Logging;
+using Jigalong.Platform.Storage;
+
 namespace Game;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        var log = new EngineLog();
+        var options = RaylibWindowOptions.FromArgs(args, log.Warning);
+        Engine engine;
+        try
+        {
+            engine = new Engine(new RaylibBackend(options), new EngineOptions { DataDir = DataFolder.ParseDataDirArgument(args) }, log);
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+        using (engine)
+        {
+            // Developer switch: "--scene Puzzle [--mode 4x4] [--displaced N] [--overlays off]" opens the bare board.
+            if (Argument(args, "--scene") == PuzzleBoardScene.Name)
+            {
+                GameFont.Load(engine);
+                PuzzleBoardScene.Register(engine, PuzzleBoardScene.OptionsFrom(name => Argument(args, name), log.Warning));
+                engine.Scenes.Load(PuzzleBoardScene.Name);
+            }
+            else
+            {
+                GameScenes.Start(engine, new GameSettings());
+            }
+            engine.Run();
+        }
         return 0;
+    }
+
+    /// <summary>The value after <paramref name="name"/>, or null.</summary>
+    private static string? Argument(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

@@ -140,6 +140,11 @@ public sealed class Engine : IDisposable
     /// <summary>Draws one camera into its render target now.</summary>
     public void RenderCamera(Camera camera) => _renderer.RenderCamera(camera);
 
+    /// <summary>Draws something over the world and the UI every frame (phase 8), in the order added.</summary>
+    public void AddOverlay(IOverlayDrawer overlay) => _renderer.AddOverlay(overlay);
+
+    public void RemoveOverlay(IOverlayDrawer overlay) => _renderer.RemoveOverlay(overlay);
+
     /// <summary>Keeps an object (its root and everything under it) alive across scene loads.</summary>
     public void MarkSurvivor(SceneObject obj) => Scenes.MarkSurvivor(obj);
 
@@ -216,6 +221,10 @@ public sealed class Engine : IDisposable
 
             // 8. Draw: world cameras, then the UI, then overlays.
             Phase = FramePhase.Draw;
+            // Decided before drawing: the window waits for input while it presents, so a redraw asked for
+            // during this frame must be known by then.
+            Backend.SetIdleWaiting(IsIdle);
+            if (_redrawFrames > 0) _redrawFrames--;
             _renderer.Draw();
 
             // 9. End-of-frame waits run after drawing (read-backs of this frame's render targets).
@@ -230,8 +239,6 @@ public sealed class Engine : IDisposable
             Phase = FramePhase.Idle;
             _inFrame = false;
         }
-        if (_redrawFrames > 0) _redrawFrames--;
-        Backend.SetIdleWaiting(IsIdle);
     }
 
     /// <summary>Nothing animates, waits, loads or is held: the window may sleep until input.</summary>

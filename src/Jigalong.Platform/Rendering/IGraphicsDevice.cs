@@ -1,6 +1,12 @@
+using System.Numerics;
+
 namespace Jigalong.Platform.Rendering;
 
-/// <summary>The drawing side of a backend. Everything above it is plain C#.</summary>
+/// <summary>
+/// The drawing side of a backend. Everything above it is plain C#. GPU copies of textures, meshes, shaders,
+/// render targets and fonts are made lazily on first use (again when a texture's or mesh's version changes)
+/// and freed when their owner is disposed.
+/// </summary>
 public interface IGraphicsDevice
 {
     /// <summary>Phase 8 starts here: clears the screen.</summary>
@@ -9,6 +15,24 @@ public interface IGraphicsDevice
     /// <summary>Phase 8 ends here: presents the frame.</summary>
     void EndFrame();
 
-    /// <summary>Screen-space drawing for the UI and overlays.</summary>
+    /// <summary>Screen-space drawing for the UI and overlays (between <see cref="BeginFrame"/> and <see cref="EndFrame"/>).</summary>
     IUiPainter Ui { get; }
+
+    /// <summary>
+    /// Starts drawing world meshes into <paramref name="target"/> (null: the screen) through a world-to-clip
+    /// matrix, clearing the target first when <paramref name="clear"/> is given.
+    /// </summary>
+    void BeginView(RenderTarget? target, Matrix4x4 viewProjection, Color? clear);
+
+    /// <summary>Draws a mesh at a world matrix with alpha blending and no depth test (callers sort back to front).</summary>
+    void DrawMesh(Mesh mesh, Material material, Matrix4x4 model, string name);
+
+    /// <summary>Ends the view; UI drawing goes to the screen again.</summary>
+    void EndView();
+
+    /// <summary>Uploads a texture now instead of at its first draw (e.g. while a loading screen shows).</summary>
+    void Upload(Texture texture);
+
+    /// <summary>The target's pixels as a new texture: 8-bit RGBA, rows top first.</summary>
+    Texture ReadBack(RenderTarget target);
 }

@@ -3,8 +3,11 @@ using Jigalong.Platform.Geometry;
 
 namespace Jigalong.Platform.Rendering;
 
-/// <summary>A triangle mesh: vertices (object space), counter-clockwise triangles and texture coordinates.</summary>
-public sealed class Mesh
+/// <summary>
+/// A triangle mesh: vertices (object space), counter-clockwise triangles and texture coordinates. The graphics
+/// device uploads it on first draw and again after every change; <see cref="Dispose"/> frees the GPU copy.
+/// </summary>
+public sealed class Mesh : IDisposable
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
@@ -52,6 +55,16 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     internal object? DeviceHandle { get; set; }
+
+    internal Action<Mesh>? Release { get; set; }
+
+    /// <summary>Frees the GPU copy; drawing the mesh again uploads it again.</summary>
+    public void Dispose()
+    {
+        Release?.Invoke(this);
+        Release = null;
+        DeviceHandle = null;
+    }
 
     public void RecalculateBounds()
     {

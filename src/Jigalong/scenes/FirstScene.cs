@@ -16,6 +16,8 @@ public static class FirstScene
         Pathes.SetPersistentData(engine.DataFolder);
         DeviceUtils.ScreenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
 
+        GameFont.Load(engine);
+
         var root = engine.CreateObject("GameManager");
         var loader = root.AddComponent<XmlLoader>();
         var manager = new GameManager

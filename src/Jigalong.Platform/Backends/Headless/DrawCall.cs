@@ -10,5 +10,9 @@ public enum DrawCallKind
     Mesh,
 }
 
-/// <summary>One recorded draw: where, what texture or text, the tint, and the clip it was drawn under.</summary>
-public sealed record DrawCall(DrawCallKind Kind, BoundsRect Rect, Texture? Texture, string? Text, Color Color, BoundsRect? Clip);
+/// <summary>
+/// One recorded draw: where (screen pixels, or target pixels when <see cref="Target"/> is set), what texture
+/// or text, the tint, and the clip it was drawn under. A mesh draw keeps its renderer's object name in
+/// <see cref="Text"/> and its material's main texture in <see cref="Texture"/>.
+/// </summary>
+public sealed record DrawCall(DrawCallKind Kind, BoundsRect Rect, Texture? Texture, string? Text, Color Color, BoundsRect? Clip, RenderTarget? Target = null);

@@ -22,7 +22,7 @@ public sealed class HeadlessBackend : IBackend
         ScreenWidth = width;
         ScreenHeight = height;
         FixedStep = fixedStep;
-        Device = new HeadlessGraphicsDevice();
+        Device = new HeadlessGraphicsDevice { ScreenSize = new Vector2(width, height) };
     }
 
     public bool IsHeadless => true;
@@ -77,6 +77,7 @@ public sealed class HeadlessBackend : IBackend
     {
         ScreenWidth = width;
         ScreenHeight = height;
+        Device.ScreenSize = new Vector2(width, height);
     }
 
     /// <summary>Moves the pointer (screen pixels, origin bottom-left, y up).</summary>

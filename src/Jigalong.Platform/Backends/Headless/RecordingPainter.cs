@@ -33,6 +33,9 @@ public sealed class RecordingPainter : IUiPainter
 
     public Vector2 MeasureText(Font font, string text, float size) => new(text.Length * size * CharacterWidthFactor, size);
 
+    internal void RecordMesh(BoundsRect rect, Texture? mainTexture, string name, Color color, RenderTarget? target) =>
+        Calls.Add(new DrawCall(DrawCallKind.Mesh, rect, mainTexture, name, color, null, target));
+
     public void PushClip(BoundsRect screenRect) => _clips.Add(screenRect);
 
     public void PopClip()

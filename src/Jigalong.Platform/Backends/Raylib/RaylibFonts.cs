@@ -1,0 +1,86 @@
+using Jigalong.Platform.Logging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Font = Jigalong.Platform.Rendering.Font;
+
+namespace Jigalong.Platform.Backends.Raylib;
+
+/// <summary>
+/// Rasterises each TTF at a few sizes, on first use of each, and draws a size with the nearest atlas at or
+/// above it, scaled down. A font that does not load is logged once and drawn with raylib's built-in font.
+/// </summary>
+internal sealed unsafe class RaylibFonts : IDisposable
+{
+    /// <summary>Atlas sizes; larger text scales the biggest one up.</summary>
+    private static readonly int[] AtlasSizes = { 16, 32, 64, 128 };
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly EngineLog _log;
+    private readonly Dictionary<(Font Font, int Size), Raylib_cs.Font> _atlases = new();
+    private readonly HashSet<Font> _failed = new(ReferenceEqualityComparer.Instance);
+    private bool _open = true;
+
+    public RaylibFonts(EngineLog log) => _log = log;
+
+    /// <summary>The raylib font to draw <paramref name="font"/> at <paramref name="size"/> pixels, and whether it is the built-in one.</summary>
+    public (Raylib_cs.Font Font, bool BuiltIn) For(Font font, float size)
+    {
+        if (font.IsBuiltIn || _failed.Contains(font)) return (RL.GetFontDefault(), true);
+        var atlasSize = AtlasSizes[^1];
+        foreach (var s in AtlasSizes)
+        {
+            if (s < size) continue;
+            atlasSize = s;
+            break;
+        }
+        if (_atlases.TryGetValue((font, atlasSize), out var loaded)) return (loaded, false);
+        var rf = Load(font, atlasSize);
+        if (rf == null)
+        {
+            _failed.Add(font);
+            return (RL.GetFontDefault(), true);
+        }
+        _atlases[(font, atlasSize)] = rf.Value;
+        return (rf.Value, false);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        foreach (var f in _atlases.Values) RL.UnloadFont(f);
+        _atlases.Clear();
+    }
+
+    private Raylib_cs.Font? Load(Font font, int size)
+    {
+        Raylib_cs.Font rf = default;
+        var messages = RaylibLog.Capture(() =>
+        {
+            using var type = new Utf8Buffer(".ttf");
+            fixed (byte* data = font.Data)
+            fixed (int* cps = Codepoints)
+                rf = RL.LoadFontFromMemory(type.AsPointer(), data, font.Data.Length, size, cps, Codepoints.Length);
+        });
+        var builtIn = RL.GetFontDefault();
+        if (rf.Texture.Id == 0 || rf.GlyphCount == 0 || rf.Texture.Id == builtIn.Texture.Id)
+        {
+            var detail = messages.Count > 0 ? " " + string.Join(" | ", messages) : "";
+            _log.Warning($"Font '{font.Name}' does not load; text is drawn with the built-in font.{detail}");
+            return null;
+        }
+        RL.SetTextureFilter(rf.Texture, TextureFilter.Bilinear);
+        return rf;
+    }
+
+    /// <summary>Printable ASCII and Latin-1, Latin Extended-A (Spanish, Portuguese and more), Cyrillic.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (var c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        for (var c = 0x400; c <= 0x4FF; c++) list.Add(c);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,25 @@
+using Jigalong.Platform.Geometry;
+
+namespace Jigalong.BoardProbe;
+
+/// <summary>
+/// What the board probe draws: the 4 × 4 board with every piece at home, the camera showing exactly the
+/// picture's height, so the picture fills the window's height and is centred across it.
+/// </summary>
+public static class BoardProbeLayout
+{
+    public const int Width = 640;
+    public const int Height = 480;
+    public const string Picture = "0/lion";
+
+    /// <summary>The board with all overlays at 0: it should look like the plain picture.</summary>
+    public const string PlainFile = "plain.rgba";
+
+    /// <summary>The same board with the border, shadow and glare overlays full.</summary>
+    public const string OverlaysFile = "overlays.rgba";
+
+    public const string LogFile = "log.txt";
+
+    /// <summary>The picture's square on a screen of the given size (origin bottom-left): full height, centred.</summary>
+    public static BoundsRect PictureOnScreen(int width, int height) => new((width - height) / 2f, 0, height, height);
+}

@@ -1,0 +1,61 @@
+using Game.Scenes;
+using Game.Struct.Puzzle;
+using Jigalong.BoardProbe;
+using Jigalong.Platform.Backends.Raylib;
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Logging;
+using Jigalong.WindowProbe;
+using Puzzle;
+
+// Opens a real window with the 4 × 4 board assembled at home and writes the screen twice: overlays off, then on.
+// Usage: Jigalong.BoardProbe OUTPUT_DIR. Exit code 0 when both pictures were written.
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: Jigalong.BoardProbe OUTPUT_DIR");
+    return 2;
+}
+var output = args[0];
+Directory.CreateDirectory(output);
+var log = new EngineLog();
+log.OpenFile(Path.Combine(output, BoardProbeLayout.LogFile));
+var backend = new RaylibBackend(new RaylibWindowOptions
+{
+    Width = BoardProbeLayout.Width, Height = BoardProbeLayout.Height, Msaa = false, Title = "Jigalong board probe",
+});
+try
+{
+    using var engine = new Engine(backend, new EngineOptions { DataDir = output, LogToFile = false }, log);
+    var board = PuzzleBoardScene.Build(engine, new PuzzleBoardScene.Options
+    {
+        Mode = PuzzleMode.Four_On_Four, Picture = BoardProbeLayout.Picture, Displaced = 0, HintShown = false,
+    });
+    var camera = MainCamera.Find(engine) ?? throw new InvalidOperationException("The scene has no main camera.");
+    camera.OrthographicSize = BoardContent.ShippedFrame.Height / 2;
+
+    for (var i = 0; i < 600 && !(board.IsBuilt && board.Tiles.All(t => t.Owner.ActiveInHierarchy)); i++)
+    {
+        engine.RequestRedraw(2);
+        engine.RunFrame();
+    }
+    if (!board.IsBuilt) throw new InvalidOperationException("The board was not built.");
+
+    var grab = new ScreenGrab(backend.Device);
+    engine.AddOverlay(grab);
+    foreach (var (volume, file) in new[] { (0f, BoardProbeLayout.PlainFile), (1f, BoardProbeLayout.OverlaysFile) })
+    {
+        board.SetGrids(volume, volume, volume, 0);
+        engine.RequestRedraw(5);
+        for (var i = 0; i < 3; i++) engine.RunFrame();
+        PixelDump.Write(Path.Combine(output, file), grab.Last ?? throw new InvalidOperationException("No frame was read back."));
+    }
+    return 0;
+}
+catch (Exception e)
+{
+    log.Error($"Board probe failed: {e}");
+    return 1;
+}
+finally
+{
+    log.CloseFile();
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Jigalong.BoardProbe;
+using Jigalong.Platform.Rendering;
+using Jigalong.Tests.Platform.Backends;
+using Jigalong.WindowProbe;
+
+namespace Jigalong.Tests.Board;
+
+/// <summary>Runs the board probe once in its own process under a virtual display and keeps its two screens.</summary>
+public sealed class BoardProbeRun : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("jigalong-board-probe-").FullName;
+    private readonly object _gate = new();
+    private bool _ran;
+    private string? _failure;
+    private Texture? _plain;
+    private Texture? _overlays;
+
+    public Texture Plain => Ran()._plain!;
+
+    public Texture Overlays => Ran()._overlays!;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private BoardProbeRun Ran()
+    {
+        lock (_gate)
+        {
+            if (!_ran)
+            {
+                _ran = true;
+                _failure = Run();
+            }
+        }
+        if (_failure != null) Assert.Fail(_failure);
+        return this;
+    }
+
+    private string? Run()
+    {
+        using var display = VirtualDisplay.Open();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(BoardProbeLayout).Assembly.Location);
+        start.ArgumentList.Add(_folder);
+        start.Environment["DISPLAY"] = display.Name;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        // A safety net for a hung driver, not a speed check.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return "The board probe did not finish.";
+        }
+        var logPath = Path.Combine(_folder, BoardProbeLayout.LogFile);
+        var log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";
+        if (process.ExitCode != 0)
+            return $"The board probe exited with {process.ExitCode}.\n{log}\n{stdout.Result}\n{stderr.Result}";
+        _plain = PixelDump.Read(Path.Combine(_folder, BoardProbeLayout.PlainFile));
+        _overlays = PixelDump.Read(Path.Combine(_folder, BoardProbeLayout.OverlaysFile));
+        return null;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Jigalong.Platform.Rendering;
+using Jigalong.WindowProbe;
+
+namespace Jigalong.Tests.Platform.Backends;
+
+/// <summary>
+/// Runs the window probe once, in its own process (a raylib window is one per process, and a crash there
+/// must not take the test run down), and keeps what it read back: the screen, the render target and its log.
+/// </summary>
+public sealed class WindowProbeRun : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("jigalong-probe-").FullName;
+    private readonly object _gate = new();
+    private bool _ran;
+    private string? _failure;
+    private Texture? _screen;
+    private Texture? _target;
+    private string _log = "";
+
+    public Texture Screen => Ran()._screen!;
+
+    public Texture Target => Ran()._target!;
+
+    public string Log => Ran()._log;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private WindowProbeRun Ran()
+    {
+        lock (_gate)
+        {
+            if (!_ran)
+            {
+                _ran = true;
+                _failure = Run();
+            }
+        }
+        if (_failure != null) Assert.Fail(_failure);
+        return this;
+    }
+
+    /// <summary>Runs the probe; returns why it failed, or null.</summary>
+    private string? Run()
+    {
+        using var display = VirtualDisplay.Open();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(ProbeLayout).Assembly.Location);
+        start.ArgumentList.Add(_folder);
+        if (GameFont() is { } font) start.ArgumentList.Add(font);
+        start.Environment["DISPLAY"] = display.Name;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        // A safety net for a hung driver, not a speed check.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return "The window probe did not finish.";
+        }
+        var logPath = Path.Combine(_folder, ProbeLayout.LogFile);
+        _log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";
+        if (process.ExitCode != 0)
+            return $"The window probe exited with {process.ExitCode}.\n{_log}\n{stdout.Result}\n{stderr.Result}";
+        _screen = PixelDump.Read(Path.Combine(_folder, ProbeLayout.ScreenFile));
+        _target = PixelDump.Read(Path.Combine(_folder, ProbeLayout.TargetFile));
+        return null;
+    }
+
+    /// <summary>The shipped font when there is one, so the label is drawn the way the game draws it.</summary>
+    private static string? GameFont()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
+        return Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ttf").Order(StringComparer.Ordinal).FirstOrDefault() : null;
+    }
+}
