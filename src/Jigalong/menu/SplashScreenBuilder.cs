@@ -1,5 +1,7 @@
 using System.Numerics;
+using Game.Scenes;
 using Jigalong.Platform.Animation;
+using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
 using Jigalong.Platform.UI;
@@ -15,7 +17,6 @@ public static class SplashScreenBuilder
     /// <summary>Above every scene canvas, dialog and overlay.</summary>
     public const int SortingOrder = 10000;
 
-    public const string FontAddress = "Fonts/Andika-Regular.ttf";
     public const string IconAddress = "Icons/app.png";
 
     private static readonly Vector2 Reference = new(1920, 1080);
@@ -37,7 +38,8 @@ public static class SplashScreenBuilder
         (0.70f, 135, 190, 1), (0.81f, 120, 120, 2), (0.93f, 150, 170, 1),
     ];
 
-    public static SplashScreen Build(Engine engine, SceneObject parent)
+    /// <param name="font">The game font; null loads it for the overlay alone.</param>
+    public static SplashScreen Build(Engine engine, SceneObject parent, Font? font = null)
     {
         var splash = new SplashScreen();
         var canvas = UiFactory.CreateCanvas(engine, "SplashScreen", SortingOrder, Reference, 0.5f, parent);
@@ -54,7 +56,7 @@ public static class SplashScreenBuilder
         var logoGroup = logo.AddComponent<CanvasGroup>();
         // The logo lingers while it fades out over the uncovered scene: it must never catch a touch.
         logoGroup.BlocksRaycasts = false;
-        var font = LoadFont(engine, splash);
+        font ??= LoadFont(engine, splash);
 
         splash.backgroundCanvasGroup = backgroundGroup;
         splash.logoCanvasGroup = logoGroup;
@@ -87,8 +89,9 @@ public static class SplashScreenBuilder
         var fill = Stretched(engine, "Sky", layer).AddComponent<Image>();
         fill.Texture = art.Sky;
 
-        var glow = Anchored(engine, "SunGlow", layer, new Vector2(0.86f, 0.80f), Vector2.Zero, new Vector2(300, 300));
-        Add(glow, art.Disc, Color.FromHex("#FFE98A80"));
+        var glow = Anchored(engine, "SunGlow", layer, new Vector2(0.86f, 0.80f), Vector2.Zero, new Vector2(260, 260));
+        // Opaque: a see-through yellow over the blue sky turns grey.
+        Add(glow, art.Disc, Color.FromHex("#FFF0A6"));
         var sun = Anchored(engine, "Sun", layer, new Vector2(0.86f, 0.80f), Vector2.Zero, new Vector2(190, 190));
         Add(sun, art.Disc, Color.FromHex("#FFD43B"));
         sky.SetSun(glow);
@@ -137,7 +140,7 @@ public static class SplashScreenBuilder
         return sky;
     }
 
-    private static SceneObject BuildLogo(Engine engine, SceneObject layer, AppNameLogo variant, Font? font, SplashTextures art)
+    private static SceneObject BuildLogo(Engine engine, SceneObject layer, AppNameLogo variant, Font font, SplashTextures art)
     {
         var logo = Stretched(engine, "Logo_" + variant.Language, layer);
 
@@ -168,13 +171,14 @@ public static class SplashScreenBuilder
         return logo;
     }
 
-    private static Font? LoadFont(Engine engine, SplashScreen splash)
+    /// <summary>The game font for the logo; loaded here (and held by the overlay) when the caller has none.</summary>
+    private static Font LoadFont(Engine engine, SplashScreen splash)
     {
-        var handle = engine.Assets.LoadNow(FontAddress, bytes => new Font(Path.GetFileNameWithoutExtension(FontAddress), bytes));
+        var handle = engine.Assets.LoadFontNow(GameFont.Address);
         splash.OwnResource(handle.Release);
-        if (handle.Succeeded) return handle.Result;
-        engine.Log.Warning($"Splash: the game font did not load ({handle.Error}); the logo uses the default font.");
-        return TextLabel.DefaultFont;
+        if (handle.Succeeded) return handle.Result!;
+        engine.Log.Warning($"Splash: the game font did not load ({handle.Error}); the logo uses the built-in font.");
+        return Font.BuiltIn;
     }
 
     private static SceneObject Layer(Engine engine, string name, SceneObject parent) => Stretched(engine, name, parent);
@@ -205,7 +209,7 @@ public static class SplashScreenBuilder
         return image;
     }
 
-    private static TextLabel Label(Engine engine, SceneObject parent, string name, string text, Font? font, float size,
+    private static TextLabel Label(Engine engine, SceneObject parent, string name, string text, Font font, float size,
         Vector2 position, Vector2 box, Color colour)
     {
         var rt = Anchored(engine, name, parent, new Vector2(0.5f, 0.5f), position, box);

@@ -1,3 +1,4 @@
+using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
 
@@ -17,14 +18,10 @@ public sealed class SplashTextures
         Hill = Own(owner, SplashArt.Hill());
         Piece = Own(owner, SplashArt.Piece());
         Pill = Own(owner, SplashArt.Pill());
-        var icon = engine.Assets.LoadImageNow(SplashScreenBuilder.IconAddress);
-        if (icon.Succeeded)
-        {
-            var image = icon.Result!;
-            Icon = Own(owner, new Texture(image.Width, image.Height, image.Pixels, SplashScreenBuilder.IconAddress));
-        }
+        var icon = engine.Assets.LoadTextureNow(SplashScreenBuilder.IconAddress);
+        owner.OwnResource(icon.Release);
+        if (icon.Succeeded) Icon = icon.Result;
         else engine.Log.Warning($"Splash: no app icon ({icon.Error}); the logo goes without it.");
-        icon.Release();
     }
 
     public Texture Sky { get; }

@@ -16,14 +16,14 @@ public static class FirstScene
         Pathes.SetPersistentData(engine.DataFolder);
         DeviceUtils.ScreenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
 
-        GameFont.Load(engine);
+        var font = GameFont.Load(engine);
 
         var root = engine.CreateObject("GameManager");
         var loader = root.AddComponent<XmlLoader>();
         var manager = new GameManager
         {
             xmlLoader = loader,
-            splashScreen = SplashScreenBuilder.Build(engine, root),
+            splashScreen = SplashScreenBuilder.Build(engine, root, font),
             configFactory = e => settings.MakeConfig(e),
         };
         root.AddComponent(manager);
