@@ -31,11 +31,14 @@ public static class SplashScreenBuilder
         Color.FromHex("#69DB7C"), Color.FromHex("#4DABF7"), Color.FromHex("#B197FC"),
     ];
 
-    /// <summary>Where each piece stands (fraction of the width), its size, hop height and hops per loop.</summary>
+    /// <summary>
+    /// Where each piece stands (fraction of the width), its size, hop height and hops per loop. The inner two
+    /// hop low enough to stay under the subtitle ribbon.
+    /// </summary>
     private static readonly (float X, float Size, float Height, int Hops)[] PiecePlaces =
     [
-        (0.07f, 150, 170, 1), (0.19f, 120, 120, 2), (0.30f, 135, 190, 1),
-        (0.70f, 135, 190, 1), (0.81f, 120, 120, 2), (0.93f, 150, 170, 1),
+        (0.07f, 150, 190, 1), (0.19f, 120, 120, 2), (0.30f, 135, 105, 1),
+        (0.70f, 135, 105, 1), (0.81f, 120, 120, 2), (0.93f, 150, 190, 1),
     ];
 
     /// <param name="font">The game font; null loads it for the overlay alone.</param>
@@ -159,7 +162,7 @@ public static class SplashScreenBuilder
         }
         Label(engine, logo, "Title", AppNameLogo.AppName, font, 210, titlePos, titleBox, Color.White);
 
-        var ribbonSize = new Vector2(Math.Max(560, variant.Subtitle.Length * 27 + 150), 104);
+        var ribbonSize = new Vector2(Math.Max(560, variant.Subtitle.Length * 25 + 150), 104);
         var ribbon = Anchored(engine, "Ribbon", logo, new Vector2(0.5f, 0.5f), new Vector2(0, -150), ribbonSize);
         Add(ribbon, art.Pill, Ribbon);
         var subtitle = Label(engine, ribbon.Owner, "Subtitle", variant.Subtitle, font, 54, Vector2.Zero,
