@@ -7,6 +7,7 @@ return args.FirstOrDefault() switch
     "grids" => GridsCommand.Run(args[1..]),
     "pictures" => PicturesCommand.Run(args[1..]),
     "icons" => IconsCommand.Run(args[1..]),
+    "audio" => AudioCommand.Run(args[1..]),
     "help" or "--help" or "-h" => Usage.Help(),
     null => Usage.Missing(),
     var other => Usage.Unknown(other),

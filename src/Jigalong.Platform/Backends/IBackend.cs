@@ -39,6 +39,9 @@ public interface IBackend : IDisposable
 
     void SetTargetFrameRate(int fps);
 
+    /// <summary>The sound device; a silent one keeps clip lengths, volumes and timings when there is no sound.</summary>
+    Audio.IAudioDevice CreateAudio(EngineLog log);
+
     /// <summary>Whether the loop may sleep until input arrives (nothing animates, loads or waits).</summary>
     void SetIdleWaiting(bool idle);
 }

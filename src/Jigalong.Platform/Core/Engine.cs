@@ -1,4 +1,5 @@
 using Jigalong.Platform.Assets;
+using Jigalong.Platform.Audio;
 using Jigalong.Platform.Backends;
 using Jigalong.Platform.Input;
 using Jigalong.Platform.Logging;
@@ -50,11 +51,15 @@ public sealed class Engine : IDisposable
         Tweens = new TweenRunner(() => Time.Now, Log);
         _renderer = new FrameRenderer(this);
         Backend.Initialize(Log);
+        Audio = Backend.CreateAudio(Log);
     }
 
     public IBackend Backend { get; }
 
     public EngineLog Log { get; }
+
+    /// <summary>Music and effects; silent without a sound device, with the same lengths and timings.</summary>
+    public IAudioDevice Audio { get; }
 
     public GameTime Time { get; } = new();
 
@@ -191,6 +196,7 @@ public sealed class Engine : IDisposable
             // 1. Time first, so every later phase of this frame reads the same clock.
             Phase = FramePhase.AdvanceTime;
             Time.Advance(Backend.NextFrameDelta());
+            Audio.Update(Time.Delta);
 
             // 2. Scene loads asked for last frame: the requester finished its frame undisturbed.
             Phase = FramePhase.ApplySceneLoads;
@@ -244,7 +250,7 @@ public sealed class Engine : IDisposable
     /// <summary>Nothing animates, waits, loads or is held: the window may sleep until input.</summary>
     public bool IsIdle =>
         _redrawFrames == 0 && !Tweens.HasActive && Tasks.Count == 0 && !Scenes.HasPendingLoad && !Pointer.Held
-        && Assets.PendingCount == 0;
+        && Assets.PendingCount == 0 && !Audio.IsStreaming;
 
     /// <summary>Runs frames until the window closes or <see cref="Quit"/> is called; closing delivers a pause first.</summary>
     public void Run()
@@ -268,6 +274,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Audio.Dispose();
         Log.CloseFile();
         Backend.Dispose();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Common;
 using Game.Configs;
+using Game.Core;
 using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Core;
@@ -21,6 +22,8 @@ public abstract class GameManagerCore : Component
 
     public GameConfig config = null!;
     public CommonUiManager? uiManager;
+    public MusicManager? musicManager;
+    public SoundsVibroManager? soundVibroManager;
     public SplashScreen? splashScreen;
 
     /// <summary>Result of the last network check; false until the first one ends.</summary>
@@ -52,10 +55,8 @@ public abstract class GameManagerCore : Component
         InitSoundConfig();
     }
 
-    /// <summary>The audio configuration's start-up reading; the audio subsystem hooks in here.</summary>
-    protected virtual void InitSoundConfig()
-    {
-    }
+    /// <summary>The audio switches are read from the preference store with the rest of the configuration.</summary>
+    protected virtual void InitSoundConfig() => soundVibroManager?.config?.InitSoundConfig();
 
     public void SetGameSettings()
     {
@@ -73,6 +74,7 @@ public abstract class GameManagerCore : Component
     public virtual void InitManagers()
     {
         uiManager ??= Owner.AddComponent<CommonUiManager>();
+        musicManager?.PlayMusicClipIfNeeded();
     }
 
     protected override void OnCreated()

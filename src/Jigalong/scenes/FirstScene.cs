@@ -1,5 +1,6 @@
 using DefaultNamespace;
 using Game.Configs;
+using Game.Core;
 using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Core;
@@ -20,11 +21,19 @@ public static class FirstScene
 
         var root = engine.CreateObject("GameManager");
         var loader = root.AddComponent<XmlLoader>();
+
+        var audioConfig = new AudioConfig(engine.Preferences, engine.Random, () => GameManager.Instance?.config.currentSceneId ?? 0);
+        root.AddComponent(new HandleOwner([.. AudioContent.Fill(audioConfig, engine.Assets, engine.Audio)]));
+        var music = root.AddComponent(new MusicManager { config = audioConfig, audioSource = engine.Audio.Music });
+        var sounds = root.AddComponent(new SoundsVibroManager { config = audioConfig, audioSource = engine.Audio.Effects });
+
         var manager = new GameManager
         {
             xmlLoader = loader,
             splashScreen = SplashScreenBuilder.Build(engine, root, font),
             configFactory = e => settings.MakeConfig(e),
+            musicManager = music,
+            soundVibroManager = sounds,
         };
         root.AddComponent(manager);
     }

@@ -37,6 +37,19 @@ public class GameManagerStartupTests
         Assert.Contains(gm.itemsData.categories, c => c.Id == 0);
         Assert.Equal(0, rig.Engine.Log.Count(LogLevel.Error));
         Assert.Same(rig.Engine.Scenes.Survivors, gm.Owner.Scene);
+        Assert.True(rig.Engine.Audio.Music.IsPlaying);
+    }
+
+    [Fact]
+    public void MusicSwitchedOffByAParentStaysSilentAtTheNextStart()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "jigalong-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"MusicKey":{"t":"int","v":0}}""");
+        using var rig = new GameRig(dir);
+        rig.Until(() => rig.Engine.Scenes.IsLoaded("Menu"), "menu", 30);
+        rig.Frames(3);
+        Assert.False(rig.Engine.Audio.Music.IsPlaying);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public static class Usage
         "  grids [--out ASSETS] [--preview DIR]          make the cut, overlays and configuration of every difficulty",
         "  pictures [--out DIR] [--seed N] [--only C/NAME] [--sheet FILE] | pictures --check   gallery pictures and previews",
         "  icons [--out DIR]                            button art",
+        "  audio [--out DIR] [--only NAME] [--soundfont SF2] [--work DIR] | audio --check   music and sound effects",
     ];
 
     public static int Help()

@@ -71,6 +71,8 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
 
+    public Audio.IAudioDevice CreateAudio(EngineLog log) => new Audio.SilentAudioDevice(log);
+
     public void SetIdleWaiting(bool idle) => IdleWaiting = idle;
 
     public void Resize(int width, int height)

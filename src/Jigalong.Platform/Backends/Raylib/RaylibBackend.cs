@@ -110,6 +110,8 @@ public sealed class RaylibBackend : IBackend
         return new InputSample(position, held, pressed, back);
     }
 
+    public Audio.IAudioDevice CreateAudio(EngineLog log) => new RaylibAudioDevice(log);
+
     public void SetTargetFrameRate(int fps)
     {
         if (_open) RL.SetTargetFPS(fps);
