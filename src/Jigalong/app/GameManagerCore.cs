@@ -2,6 +2,7 @@ using System.Collections;
 using Game.Common;
 using Game.Configs;
 using Game.Core;
+using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Services;
@@ -27,6 +28,7 @@ public abstract class GameManagerCore : Component
 
     /// <summary>Local time for the reminders and the rating prompt; the first scene may give another.</summary>
     public IClock clock = SystemClock.Instance;
+    public SplashScreen? splashScreen;
 
     /// <summary>Result of the last network check; false until the first one ends.</summary>
     public bool isNetworkAvailable;

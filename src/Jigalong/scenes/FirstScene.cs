@@ -2,6 +2,7 @@ using DefaultNamespace;
 using Game.Configs;
 using Game.Core;
 using Game.Common;
+using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Services;
@@ -18,7 +19,7 @@ public static class FirstScene
         Pathes.SetPersistentData(engine.DataFolder);
         DeviceUtils.ScreenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
 
-        GameFont.Load(engine);
+        var font = GameFont.Load(engine);
 
         var root = engine.CreateObject("GameManager");
         var loader = root.AddComponent<XmlLoader>();
@@ -44,6 +45,7 @@ public static class FirstScene
         var manager = new GameManager
         {
             xmlLoader = loader,
+            splashScreen = SplashScreenBuilder.Build(engine, root, font),
             configFactory = e => settings.MakeConfig(e),
             musicManager = music,
             soundVibroManager = sounds,

@@ -11,6 +11,9 @@ public static class MenuScene
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
+    public const float FirstRevealDelay = 2.0f;
+    public const float RevealDelay = 1.0f;
+
     public static void Build(Engine engine)
     {
         var cameraObject = engine.CreateObject("Main Camera");
@@ -51,8 +54,14 @@ public static class MenuScene
             clicks++;
             image.Color = clicks % 2 == 1 ? Color.FromHex("#FFD6D9") : Color.White;
             engine.Log.Info($"Play clicked ({clicks}).");
+            // Until the puzzle scene is reached from here, a click plays the cover and lift of a scene change.
+            var splash = GameManager.Instance?.splashScreen;
+            splash?.HideScene(() => splash.ShowScene(RevealDelay, null));
         });
         play.AddComponent(new HandleOwner(icon));
+
+        // The logo stays up for a moment before the menu uncovers itself.
+        GameManager.Instance?.splashScreen?.ShowScene(FirstRevealDelay, null);
     }
 
     /// <summary>Soft diagonal stripes, so the texture's orientation shows on the star.</summary>
