@@ -1,0 +1,30 @@
+using Game.Menu;
+using Jigalong.Platform.Core;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Stands in for the main menu until it is built: starts the gallery as the menu will, and logs the dialog
+/// the menu would open.
+/// </summary>
+public sealed class PlaceholderMenu : Component, IGalleryHost
+{
+    public PreviewsManager? previews;
+
+    public bool IsLeaving => false;
+
+    public void PlayClick()
+    {
+    }
+
+    public void OpenContinueDialog() => Engine.Log.Info($"The resume dialog would open for {Game.Utils.GameSessionData.Item.itemName}.");
+
+    public void OpenModeSelection() => Engine.Log.Info($"The difficulty dialog would open for {Game.Utils.GameSessionData.Item.itemName}.");
+
+    protected override void OnStart()
+    {
+        if (previews == null) return;
+        previews.host ??= this;
+        previews.StartTask(previews.CreateCells_Co(PreviewsManager.GalleryCategoryId));
+    }
+}
