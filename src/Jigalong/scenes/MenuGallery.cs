@@ -15,10 +15,10 @@ namespace Game.Scenes;
 /// </summary>
 public static class MenuGallery
 {
-    public const float CellSize = 420;
-    public const float PageSpacing = 580;
+    public const float CellSize = 440;
+    public const float PageSpacing = 600;
     public const float BandHeight = 660;
-    public const float BandLift = 30;
+    public const float BandLift = 20;
     public const float ArrowSize = 132;
     public const float ArrowOffset = CellSize * PreviewCell.SelectedScale / 2 + 20 + ArrowSize / 2;
     public const float SliderWidth = 900;
@@ -33,6 +33,7 @@ public static class MenuGallery
     private static readonly Color BarFillColour = Color.FromHex("#5CCB4E");
     private static readonly Color StarColour = Color.FromHex("#FFC928");
     private static readonly Color KnobColour = Color.FromHex("#FF9F1C");
+    private static readonly Color SliderFillColour = Color.FromHex("#FFC23D");
 
     public static PreviewsManager Build(Engine engine, SceneObject canvas, OwnedTextures art)
     {
@@ -201,7 +202,7 @@ public static class MenuGallery
 
         var rect = Ui(engine, "Slider", canvas);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0);
-        rect.AnchoredPosition = new Vector2(0, 118);
+        rect.AnchoredPosition = new Vector2(0, 124);
         rect.SizeDelta = new Vector2(SliderWidth, KnobSize + 16);
         // The whole strip takes presses, not only the thin track.
         rect.Owner.AddComponent(new Image { Color = Color.Clear });
@@ -212,6 +213,10 @@ public static class MenuGallery
         trackRect.SizeDelta = new Vector2(0, 28);
         trackRect.Owner.AddComponent(new Image { Texture = track, Color = Color.White.WithAlpha(0.9f) });
         Inset(engine, "Groove", trackRect.Owner, 6).AddComponent(new Image { Texture = groove, Color = BarTrackColour });
+        var filled = Inset(engine, "Fill", trackRect.Owner, 6).AddComponent(new Image
+        {
+            Texture = groove, Color = SliderFillColour, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal,
+        });
 
         var area = Ui(engine, "HandleArea", rect.Owner);
         area.Stretch();
@@ -232,6 +237,7 @@ public static class MenuGallery
         var slider = rect.Owner.AddComponent(new Slider { WholeNumbers = true });
         slider.HandleRect = handle;
         slider.TargetGraphic = core;
+        rect.Owner.AddComponent(new SliderFill { slider = slider, fill = filled, EndInset = KnobSize / 2 - 6 });
         return rect.Owner.AddComponent<ContentSlider>();
     }
 

@@ -16,7 +16,7 @@ public static class MenuScene
     private static readonly (Vector2 Anchor, Vector2 Size, float Alpha)[] Clouds =
     {
         (new Vector2(0.20f, 0.80f), new Vector2(300, 164), 0.95f),
-        (new Vector2(0.62f, 0.88f), new Vector2(230, 126), 0.85f),
+        (new Vector2(0.75f, 0.90f), new Vector2(230, 126), 0.85f),
         (new Vector2(0.86f, 0.66f), new Vector2(340, 186), 0.9f),
         (new Vector2(0.05f, 0.52f), new Vector2(220, 120), 0.8f),
     };
