@@ -20,7 +20,7 @@ public sealed class GalleryRig : IDisposable
     };
 
     public GalleryRig(int pictures, int storedIndex = 0, IReadOnlyDictionary<int, (int Progress, bool Finished)>? progress = null,
-        ISet<int>? newPictures = null, string[]? names = null, string? tags = null)
+        ISet<int>? newPictures = null, string[]? names = null, string? tags = null, bool expectStrip = true)
     {
         var dir = Path.Combine(Path.GetTempPath(), "jigalong-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -38,7 +38,7 @@ public sealed class GalleryRig : IDisposable
 
         Game = new GameRig(dir);
         GameSessionData.previewCellIndex = storedIndex;
-        if (pictures == 0)
+        if (!expectStrip)
         {
             Game.Until(() => Game.Engine.Scenes.IsLoaded("Menu"), "the menu", 30);
             Game.Frames(3);
@@ -82,6 +82,18 @@ public sealed class GalleryRig : IDisposable
 
     /// <summary>Runs frames until the strip has come to rest.</summary>
     public void Settle() => Game.Until(() => !Scroll.IsMoving && !Game.Engine.Tweens.IsTweening(Cell(Scroll.CurrentPage).rectBody!), "the strip to settle", 240);
+
+    /// <summary>The strip rests on the page with only its cell enlarged, and the slider agrees.</summary>
+    public void AssertSelected(int page)
+    {
+        Assert.Equal(page, Scroll.CurrentPage);
+        foreach (var (id, cell) in Gallery.cellsDic)
+        {
+            Assert.Equal(id == page, cell.isCellSelected);
+            Assert.Equal(id == page ? PreviewCell.SelectedScale : 1f, cell.rectBody!.Owner.Transform.LocalScale.X, 0.001f);
+        }
+        Assert.Equal(page, Slider.Value);
+    }
 
     public Vector2 CentreOf(PreviewCell cell) => cell.rectBody!.GetScreenRect().Center;
 

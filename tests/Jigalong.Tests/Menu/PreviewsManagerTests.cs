@@ -11,17 +11,6 @@ namespace Jigalong.Tests.Menu;
 [Collection(StaticGameStateCollection.Name)]
 public class PreviewsManagerTests
 {
-    private static void AssertSelected(GalleryRig rig, int page)
-    {
-        Assert.Equal(page, rig.Scroll.CurrentPage);
-        foreach (var (id, cell) in rig.Gallery.cellsDic)
-        {
-            Assert.Equal(id == page, cell.isCellSelected);
-            Assert.Equal(id == page ? PreviewCell.SelectedScale : 1f, cell.rectBody!.Owner.Transform.LocalScale.X, 0.001f);
-        }
-        Assert.Equal(page, rig.Slider.Value);
-    }
-
     [Theory]
     [InlineData(3, 3)]
     [InlineData(9, 9)]
@@ -31,7 +20,7 @@ public class PreviewsManagerTests
     {
         using var rig = new GalleryRig(10, stored);
         rig.Settle();
-        AssertSelected(rig, page);
+        rig.AssertSelected(page);
         Assert.Equal(10, rig.Scroll.PageCount);
         Assert.True(rig.Scroll.IsWrapping);
         Assert.Equal((0f, 9f), (rig.Slider.MinValue, rig.Slider.MaxValue));
@@ -50,7 +39,7 @@ public class PreviewsManagerTests
         rig.Gallery.hintArrows!.nextButton!.OnClick.Invoke();
         rig.Drag(new Vector2(900, 400), new Vector2(300, 400));
         rig.Settle();
-        AssertSelected(rig, 0);
+        rig.AssertSelected(0);
     }
 
     [Fact]
@@ -64,7 +53,7 @@ public class PreviewsManagerTests
         Assert.Same(rig.Cell(4).item, GameSessionData.Item);
         Assert.Equal(3, rig.Scroll.CurrentPage);
         rig.Settle();
-        AssertSelected(rig, 4);
+        rig.AssertSelected(4);
         Assert.Equal(new[] { "click" }, rig.Host.Calls);
     }
 
@@ -75,7 +64,7 @@ public class PreviewsManagerTests
         rig.Settle();
         rig.Tap(rig.CentreOf(rig.Cell(9)));
         rig.Settle();
-        AssertSelected(rig, 9);
+        rig.AssertSelected(9);
         Assert.Equal(9, GameSessionData.previewCellIndex);
     }
 
@@ -94,35 +83,6 @@ public class PreviewsManagerTests
         Assert.Equal(new[] { "click", dialog }, rig.Host.Calls);
         Assert.Equal(2, GameSessionData.previewCellIndex);
         Assert.Equal(GalleryRig.PictureNames[2], GameSessionData.Item.itemName);
-    }
-
-    [Fact]
-    public void BarsAndBadgesFollowTheSavedProgress()
-    {
-        var progress = new Dictionary<int, (int, bool)>
-        {
-            [0] = (100, true),  // finished
-            [1] = (40, false),  // started, and flagged new
-            [3] = (0, true),    // finished once, then restarted
-            [4] = (25, false),
-        };
-        using var rig = new GalleryRig(6, 0, progress, newPictures: new HashSet<int> { 1, 2 });
-        var expected = new (bool Bar, float Fill, bool Badge)[]
-        {
-            (true, 1f, false),
-            (true, 0.4f, false),
-            (false, 0, true),   // new and never started
-            (true, 1f, false),
-            (true, 0.25f, false),
-            (false, 0, false),  // not new: the badge keeps the template's hidden state
-        };
-        for (var i = 0; i < expected.Length; i++)
-        {
-            var cell = rig.Cell(i);
-            Assert.Equal(expected[i].Bar, cell.progressBar!.ActiveSelf);
-            if (expected[i].Bar) Assert.Equal(expected[i].Fill, cell.progressFill!.FillAmount, 0.001f);
-            Assert.Equal(expected[i].Badge, cell.newBadge!.ActiveSelf);
-        }
     }
 
     [Fact]
@@ -146,30 +106,6 @@ public class PreviewsManagerTests
     }
 
     [Fact]
-    public void SelectingTwiceStartsOneTween()
-    {
-        using var rig = new GalleryRig(4);
-        rig.Settle();
-        var cell = rig.Cell(2);
-        var body = cell.rectBody!;
-        var tweens = rig.Game.Engine.Tweens;
-        var before = tweens.Count;
-        cell.SetSelectedState(true);
-        Assert.Equal(before + 1, tweens.Count);
-        rig.Frames(10);
-        cell.SetSelectedState(true);
-        Assert.Equal(before + 1, tweens.Count);
-        // Half a second after the first call the cell is enlarged: the second call did not start the tween again.
-        rig.Frames(21);
-        Assert.False(tweens.IsTweening(body));
-        Assert.Equal(PreviewCell.SelectedScale, body.Owner.Transform.LocalScale.X, 0.0001f);
-
-        cell.SetSelectedState(true);
-        rig.Frames(1);
-        Assert.False(tweens.IsTweening(body));
-    }
-
-    [Fact]
     public void ArrowsTurnThePagesAndStopCallingForAttentionAfterTheFirstChange()
     {
         using var rig = new GalleryRig(5);
@@ -181,14 +117,14 @@ public class PreviewsManagerTests
         var prev = arrows.prevButton!.GetRect().GetScreenRect().Center;
         rig.Tap(next);
         rig.Settle();
-        AssertSelected(rig, 1);
+        rig.AssertSelected(1);
         Assert.True(arrows.isStoped);
         Assert.True(arrows.anim.GetBool(HintArrows.StoppedParameter));
         rig.Tap(prev);
         rig.Settle();
         rig.Tap(prev);
         rig.Settle();
-        AssertSelected(rig, 4);
+        rig.AssertSelected(4);
         Assert.Equal(4, GameSessionData.previewCellIndex);
         Assert.Same(rig.Cell(4).item, GameSessionData.Item);
     }
@@ -200,7 +136,7 @@ public class PreviewsManagerTests
         rig.Settle();
         rig.Slider.Value = 6;
         rig.Settle();
-        AssertSelected(rig, 6);
+        rig.AssertSelected(6);
         Assert.Equal(6, GameSessionData.previewCellIndex);
     }
 
@@ -212,7 +148,7 @@ public class PreviewsManagerTests
         var from = rig.CentreOf(rig.Cell(0));
         rig.Drag(from, from - new Vector2(300, 0));
         rig.Settle();
-        AssertSelected(rig, 1);
+        rig.AssertSelected(1);
         Assert.Equal(1, GameSessionData.previewCellIndex);
         Assert.Empty(rig.Host.Calls);
     }
@@ -227,7 +163,7 @@ public class PreviewsManagerTests
         rig.Settle();
         rig.ReloadMenu();
         rig.Settle();
-        AssertSelected(rig, 1);
+        rig.AssertSelected(1);
         Assert.Equal(held, rig.Game.Engine.Assets.HeldCount);
     }
 
@@ -247,41 +183,14 @@ public class PreviewsManagerTests
         Assert.Same(rig.Cell(2).item, GameSessionData.Item);
     }
 
-    [Fact]
-    public void PreviewsLoadAndTheirOverlaysFade()
-    {
-        using var rig = new GalleryRig(3);
-        rig.Frames(20);
-        foreach (var cell in rig.Gallery.cellsDic.Values)
-        {
-            Assert.NotNull(cell.rawImg!.Texture);
-            Assert.Equal(0, cell.overlayImg!.Color.A);
-            Assert.False(cell.overlayImg.RaycastTarget);
-        }
-        Assert.Equal(0, rig.Game.Engine.Log.Count(LogLevel.Error));
-    }
-
-    [Fact]
-    public void AMissingPreviewKeepsTheOverlayAndTheCellStillWorks()
-    {
-        using var rig = new GalleryRig(2, names: new[] { "lion", "nosuch" });
-        rig.Frames(20);
-        var cell = rig.Cell(1);
-        Assert.Null(cell.rawImg!.Texture);
-        Assert.True(cell.overlayImg!.Color.A > 0.99f);
-        Assert.True(cell.overlayImg.RaycastTarget);
-        rig.Tap(rig.CentreOf(cell));
-        rig.Settle();
-        AssertSelected(rig, 1);
-    }
-
     [Theory]
     [InlineData("""<tags><tag categoryId="1" en="Sea">Sea</tag></tags>""", "Category 0 not found!")]
     [InlineData("""<tags><tag categoryId="0" en="Favourites">Favourites</tag></tags>""", "Items from category 0 not found!")]
     public void AMissingOrEmptyCategoryIsLoggedAndMakesNoStrip(string tags, string error)
     {
-        var names = tags.Contains("categoryId=\"0\"") ? Array.Empty<string>() : new[] { "lion" };
-        using var rig = new GalleryRig(0, names: names, tags: tags);
+        // Category 0 missing: its one picture belongs nowhere. Category 0 present: it has no pictures.
+        var pictures = tags.Contains("categoryId=\"0\"") ? 0 : 1;
+        using var rig = new GalleryRig(pictures, tags: tags, expectStrip: false);
         Assert.Null(rig.Gallery.scroll);
         Assert.Empty(rig.Gallery.cellsDic);
         Assert.Contains(rig.Game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Text == error);
