@@ -1,83 +1,101 @@
 using System.Numerics;
-using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
 using Jigalong.Platform.UI;
 
 namespace Game.Scenes;
 
-/// <summary>The "Menu" scene's content: until the gallery arrives, a sky, a shimmering star, the title and a play button.</summary>
+/// <summary>
+/// The "Menu" scene's content: a sunny sky over green hills, the title, and the picture gallery in the middle
+/// with its arrows and slider. Laid out on a 1920 × 1080 reference that fits windows from 16:9 to 4:3.
+/// </summary>
 public static class MenuScene
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
-    public const float FirstRevealDelay = 2.0f;
-    public const float RevealDelay = 1.0f;
+    private static readonly (Vector2 Anchor, Vector2 Size, float Alpha)[] Clouds =
+    {
+        (new Vector2(0.20f, 0.80f), new Vector2(300, 164), 0.95f),
+        (new Vector2(0.75f, 0.90f), new Vector2(230, 126), 0.85f),
+        (new Vector2(0.86f, 0.66f), new Vector2(340, 186), 0.9f),
+        (new Vector2(0.05f, 0.52f), new Vector2(220, 120), 0.8f),
+    };
 
     public static void Build(Engine engine)
     {
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5;
-        camera.ClearColor = Color.FromHex("#8FD3F4");
-
-        var material = new Material(ColourWave.Shader, "Star") { MainTexture = StripedTexture(128) };
-        var star = engine.CreateObject("Star");
-        star.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        star.AddComponent(new MeshRenderer { Mesh = StarMesh.Build(2.6f, 1.15f), Material = material });
-        star.AddComponent(new ColourWave { Material = material });
-
         var canvas = UiFactory.CreateCanvas(engine, "MenuCanvas", 0, ReferenceResolution);
         canvas.Owner.AddComponent<EventSystem>();
+        var art = canvas.Owner.AddComponent<OwnedTextures>();
 
-        var title = UiFactory.CreateUiObject(engine, "Title", canvas.Owner);
-        var titleRect = title.GetRect();
-        titleRect.AnchorMin = new Vector2(0, 0.78f);
-        titleRect.AnchorMax = new Vector2(1, 0.98f);
-        titleRect.SizeDelta = Vector2.Zero;
-        title.AddComponent(new TextLabel
-        {
-            Text = "Jigalong", FontSize = 120, Alignment = TextAnchor.MiddleCenter, Color = Color.FromHex("#1F3B73"),
-        });
+        BuildBackground(engine, canvas.Owner, art);
+        BuildTitle(engine, canvas.Owner);
+        var previews = MenuGallery.Build(engine, canvas.Owner, art);
 
-        var play = UiFactory.CreateUiObject(engine, "PlayButton", canvas.Owner);
-        var playRect = play.GetRect();
-        playRect.AnchorMin = playRect.AnchorMax = new Vector2(0.5f, 0.14f);
-        playRect.SizeDelta = new Vector2(220, 220);
-        var icon = engine.Assets.LoadTextureNow("Icons/play.png");
-        var image = play.AddComponent(new Image { Texture = icon.Result, PreserveAspect = true });
-        var button = play.AddComponent<Button>();
-        var clicks = 0;
-        button.OnClick.AddListener(() =>
-        {
-            clicks++;
-            image.Color = clicks % 2 == 1 ? Color.FromHex("#FFD6D9") : Color.White;
-            engine.Log.Info($"Play clicked ({clicks}).");
-            // Until the puzzle scene is reached from here, a click plays the cover and lift of a scene change.
-            var splash = GameManager.Instance?.splashScreen;
-            splash?.HideScene(() => splash.ShowScene(RevealDelay, null));
-        });
-        play.AddComponent(new HandleOwner(icon));
+        // The settings and share buttons of the main menu go here, top right, in this group (faded in after the splash).
+        var buttons = UiFactory.CreateUiObject(engine, "MenuButtons", canvas.Owner).GetRect();
+        buttons.AnchorMin = buttons.AnchorMax = buttons.Pivot = Vector2.One;
+        buttons.AnchoredPosition = new Vector2(-40, -40);
+        buttons.SizeDelta = new Vector2(360, 150);
+        buttons.Owner.AddComponent<CanvasGroup>();
 
-        // The logo stays up for a moment before the menu uncovers itself.
-        GameManager.Instance?.splashScreen?.ShowScene(FirstRevealDelay, null);
+        engine.CreateObject("MainMenu").AddComponent(new PlaceholderMenu { previews = previews });
     }
 
-    /// <summary>Soft diagonal stripes, so the texture's orientation shows on the star.</summary>
-    private static Texture StripedTexture(int size)
+    private static void BuildBackground(Engine engine, SceneObject canvas, OwnedTextures art)
     {
-        var pixels = new byte[size * size * 4];
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
+        var root = UiFactory.CreateUiObject(engine, "Background", canvas);
+        root.GetRect().Stretch();
+
+        var sky = UiFactory.CreateUiObject(engine, "Sky", root);
+        sky.GetRect().Stretch();
+        sky.AddComponent(new Image
         {
-            var v = (byte)(((x + y) / 16) % 2 == 0 ? 255 : 215);
-            var i = (y * size + x) * 4;
-            pixels[i] = v;
-            pixels[i + 1] = v;
-            pixels[i + 2] = v;
-            pixels[i + 3] = 255;
+            Texture = art.Add(MenuArt.Gradient(256, Color.FromHex("#4FB3EE"), Color.FromHex("#D9F4FF"), "Sky")), RaycastTarget = false,
+        });
+
+        var sun = UiFactory.CreateUiObject(engine, "Sun", root).GetRect();
+        sun.AnchorMin = sun.AnchorMax = new Vector2(0, 1);
+        sun.AnchoredPosition = new Vector2(170, -150);
+        sun.SizeDelta = new Vector2(420, 420);
+        sun.Owner.AddComponent(new Image { Texture = art.Add(MenuArt.Glow(256, "Sun")), RaycastTarget = false });
+
+        var cloud = art.Add(MenuArt.Cloud(256, 140, "Cloud"));
+        foreach (var (anchor, size, alpha) in Clouds)
+        {
+            var rect = UiFactory.CreateUiObject(engine, "Cloud", root).GetRect();
+            rect.AnchorMin = rect.AnchorMax = anchor;
+            rect.SizeDelta = size;
+            rect.Owner.AddComponent(new Image { Texture = cloud, Color = Color.White.WithAlpha(alpha), RaycastTarget = false });
         }
-        return new Texture(size, size, pixels, "Stripes");
+
+        var hills = UiFactory.CreateUiObject(engine, "Hills", root).GetRect();
+        hills.AnchorMin = Vector2.Zero;
+        hills.AnchorMax = new Vector2(1, 0);
+        hills.Pivot = new Vector2(0.5f, 0);
+        hills.SizeDelta = new Vector2(0, 400);
+        hills.Owner.AddComponent(new Image { Texture = art.Add(MenuArt.Hills(1024, 300, "Hills")), RaycastTarget = false });
     }
+
+    private static void BuildTitle(Engine engine, SceneObject canvas)
+    {
+        var title = UiFactory.CreateUiObject(engine, "Title", canvas).GetRect();
+        title.AnchorMin = new Vector2(0, 1);
+        title.AnchorMax = Vector2.One;
+        title.Pivot = new Vector2(0.5f, 1);
+        title.AnchoredPosition = new Vector2(0, -30);
+        title.SizeDelta = new Vector2(0, 150);
+
+        var shadow = UiFactory.CreateUiObject(engine, "Shadow", title.Owner).GetRect();
+        shadow.Stretch();
+        shadow.AnchoredPosition = new Vector2(0, -7);
+        shadow.Owner.AddComponent(Label(Color.FromHex("#2A6FB5").WithAlpha(0.55f)));
+        var text = UiFactory.CreateUiObject(engine, "Text", title.Owner).GetRect();
+        text.Stretch();
+        text.Owner.AddComponent(Label(Color.White));
+    }
+
+    private static TextLabel Label(Color colour) => new()
+    {
+        Text = "Jigalong", FontSize = 140, Alignment = TextAnchor.MiddleCenter, Color = colour, RaycastTarget = false,
+    };
 }

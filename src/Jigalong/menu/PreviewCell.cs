@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Game.Struct;
+using Game.Struct.Puzzle;
+using Jigalong.Platform.Assets;
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Rendering;
+using Jigalong.Platform.UI;
+
+namespace Game.Menu;
+
+/// <summary>One picture of the gallery: its preview, its progress bar and its new badge; enlarged while selected.</summary>
+public sealed class PreviewCell : Component
+{
+    public const string PreviewAddressFormat = "Previews/{0}/{1}.png";
+    public const float SelectedScale = 1.25f;
+    public const float OverlayFadeTime = 0.25f;
+
+    public Button? button;
+    public RawImage? rawImg;
+
+    /// <summary>Covers the cell until the preview is in; it takes touches until it has faded out.</summary>
+    public Image? overlayImg;
+
+    /// <summary>What the selection scales.</summary>
+    public RectTransform? rectBody;
+
+    public SceneObject? newBadge;
+    public SceneObject? progressBar;
+    public Image? progressFill;
+
+    private Item? _item;
+
+    /// <summary>The cell's page in the strip.</summary>
+    public int cellId;
+
+    /// <summary>The picture's index in its category; the same number as <see cref="cellId"/>.</summary>
+    public int previewCellId;
+
+    public bool isCellSelected;
+
+    public Action<int, int, Item>? onPreviewClick;
+
+    public float tweenTime = 0.5f;
+
+    public AssetHandle<Texture>? opHandle;
+
+    public Item? item => _item;
+
+    public void Init(int commonCellId, int previewCellId, Item item, Action<int, int, Item> onPreviewClick)
+    {
+        _item = item;
+        cellId = commonCellId;
+        this.previewCellId = previewCellId;
+        this.onPreviewClick = onPreviewClick;
+        Owner.Name += "_" + item.itemName;
+        StartTask(LoadPicture());
+        SetProgressFill();
+        if (item.isNew) SetNewBadge();
+    }
+
+    public void SetSelectedState(bool state)
+    {
+        if (state == isCellSelected) return;
+        isCellSelected = state;
+        if (rectBody == null) return;
+        var body = rectBody;
+        Engine.Tweens.StopAll(body);
+        var scale = state ? SelectedScale : 1f;
+        Engine.Tweens.To(body, () => body.Transform.LocalScale, v => body.Transform.LocalScale = v,
+            new Vector3(scale, scale, 1), tweenTime);
+    }
+
+    /// <summary>A finished picture shows a full bar, a started one its share, an unstarted one none.</summary>
+    public void SetProgressFill()
+    {
+        var catalogue = Catalogue;
+        if (_item == null || catalogue is not { IsLoaded: true })
+        {
+            HideProgressBar();
+            return;
+        }
+        if (catalogue.WasItemFinished(_item))
+        {
+            SetFill(1);
+            return;
+        }
+        var progress = catalogue.GetItemProgress(_item);
+        if (progress != 0) SetFill(progress / 100f);
+        else HideProgressBar();
+    }
+
+    public void SetNewBadge()
+    {
+        if (newBadge == null || _item == null || Catalogue is not { IsLoaded: true } catalogue) return;
+        newBadge.SetActive(catalogue.GetItemProgress(_item) <= 0);
+    }
+
+    public void HideProgressBar() => progressBar?.SetActive(false);
+
+    public IEnumerator LoadPicture()
+    {
+        if (_item == null) yield break;
+        opHandle?.Release();
+        var address = string.Format(CultureInfo.InvariantCulture, PreviewAddressFormat, _item.categoryId, _item.itemName);
+        var handle = Engine.Assets.LoadTexture(address);
+        opHandle = handle;
+        yield return handle;
+        // The store has logged a failure; the cell keeps its overlay.
+        if (!handle.Succeeded || handle.IsReleased) yield break;
+        if (rawImg != null) rawImg.Texture = handle.Result;
+        if (overlayImg == null) yield break;
+        var overlay = overlayImg;
+        Engine.Tweens.StopAll(overlay);
+        Engine.Tweens.To(overlay, () => overlay.Color.A, a => overlay.Color = overlay.Color with { A = a }, 0f, OverlayFadeTime)
+            .OnComplete(() => overlay.RaycastTarget = false);
+    }
+
+    public void OnPreviewClick()
+    {
+        if (_item != null) onPreviewClick?.Invoke(cellId, previewCellId, _item);
+    }
+
+    protected override void OnCreated() => button?.OnClick.AddListener(OnPreviewClick);
+
+    protected override void OnDestroyed()
+    {
+        button?.OnClick.RemoveAllListeners();
+        if (opHandle is { IsReleased: false }) opHandle.Release();
+        if (rawImg != null) rawImg.Texture = null;
+    }
+
+    private static Categories? Catalogue => GameManager.Instance?.itemsData;
+
+    private void SetFill(float amount)
+    {
+        if (progressFill != null) progressFill.FillAmount = amount;
+    }
+}
