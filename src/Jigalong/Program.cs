@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.Scenes;
 using Jigalong.Platform.Backends.Raylib;
 using Jigalong.Platform.Core;
@@ -24,6 +25,7 @@ public static class Program
         }
         using (engine)
         {
+            SimulatedCutOuts.Apply(engine.Device, name => Argument(args, name), log.Warning);
             // Developer switch: "--scene Puzzle [--mode 4x4] [--displaced N] [--overlays off]" opens the bare board.
             if (Argument(args, "--scene") == PuzzleBoardScene.Name)
             {
