@@ -18,6 +18,7 @@ public static class ProbeLayout
     public const string ScreenFile = "screen.rgba";
     public const string TargetFile = "target.rgba";
     public const string LogFile = "log.txt";
+    public const string BlurredFile = "blurred.rgba";
 
     public static readonly Color Background = Color.FromBytes(25, 51, 76);
 
@@ -53,6 +54,17 @@ public static class ProbeLayout
     public static readonly Vector2 TextTopLeft = new(170, 230);
     public const float TextSize = 24;
     public const string Text = "Hi Ёж ñ";
+
+    /// <summary>
+    /// The blurred frame: the same scene under a depth of field of this radius (a standard deviation of
+    /// 3 pixels on this 240-line screen), with a white square on a canvas behind the blur and one on a
+    /// canvas from the sharp sorting order up.
+    /// </summary>
+    public const float BlurRadius = 2f;
+
+    public const int SharpSortingOrder = 100;
+    public static readonly BoundsRect BlurredSquare = new(262, 150, 28, 40);
+    public static readonly BoundsRect SharpSquare = new(262, 80, 28, 40);
 
     public static Vector2 WorldToScreen(Vector3 world) =>
         new(Width / 2f + world.X * PixelsPerUnit, Height / 2f + world.Y * PixelsPerUnit);

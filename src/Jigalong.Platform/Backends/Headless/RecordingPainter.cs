@@ -36,6 +36,9 @@ public sealed class RecordingPainter : IUiPainter
     internal void RecordMesh(BoundsRect rect, Texture? mainTexture, string name, Color color, RenderTarget? target) =>
         Calls.Add(new DrawCall(DrawCallKind.Mesh, rect, mainTexture, name, color, null, target));
 
+    internal void RecordBlur(DrawCallKind kind, BoundsRect screen, float sigma) =>
+        Calls.Add(new DrawCall(kind, screen, null, null, Color.White, null, null, sigma));
+
     public void PushClip(BoundsRect screenRect) => _clips.Add(screenRect);
 
     public void PopClip()

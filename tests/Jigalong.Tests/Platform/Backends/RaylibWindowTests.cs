@@ -78,6 +78,51 @@ public sealed class RaylibWindowTests : IClassFixture<WindowProbeRun>
         Assert.Contains("undefinedThing", error);
     }
 
+    /// <summary>Rows across a vertical edge: (what, y, x outside, x inside).</summary>
+    public static TheoryData<string, int, int, int> BlurredEdges => new()
+    {
+        { "left edge of the green half of the world quad", 100, 20, 36 },
+        { "left edge of the square on the canvas behind the blur", 170, 254, 270 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(BlurredEdges))]
+    public void Blur_turns_a_sharp_edge_behind_it_into_a_gradient(string what, int y, int outside, int inside)
+    {
+        int Brightness(Texture t, int x)
+        {
+            var p = PixelDump.At(t, x, y);
+            return p.R + p.G + p.B;
+        }
+        // Both ends lie far enough from the edge (over 2.5 standard deviations) to show the plain colours.
+        var low = Brightness(_probe.Blurred, outside);
+        var high = Brightness(_probe.Blurred, inside);
+        var profile = Enumerable.Range(outside, inside - outside + 1).Select(x => Brightness(_probe.Blurred, x)).ToList();
+        var between = profile.Count(v => v > low + (high - low) / 10 && v < high - (high - low) / 10);
+        Assert.True(between >= 5, $"{what}: only {between} pixels between the two sides: {string.Join(' ', profile)}");
+        for (var i = 1; i < profile.Count; i++)
+            Assert.True(profile[i] >= profile[i - 1] - 6, $"{what}: the gradient turns back at x = {outside + i}: {string.Join(' ', profile)}");
+    }
+
+    [WindowFact]
+    public void Canvases_from_the_sharp_order_and_overlays_stay_sharp_over_the_blur()
+    {
+        var blurred = _probe.Blurred;
+        var square = ProbeLayout.SharpSquare;
+        var y = (int)square.Center.Y;
+        AssertRgb(blurred, (int)square.X + 1, y, (255, 255, 255), "inside the sharp square's edge");
+        AssertRgb(blurred, (int)square.X - 2, y, (25, 51, 76), "just left of the sharp square");
+        AssertRgb(blurred, 182, 90, (255, 128, 0), "inside the overlay image's edge");
+        AssertRgb(blurred, 177, 90, (25, 51, 76), "just left of the overlay image");
+    }
+
+    private static void AssertRgb(Texture t, int x, int y, (byte R, byte G, byte B) expected, string what)
+    {
+        var p = PixelDump.At(t, x, y);
+        Assert.True(Near(p.R, expected.R) && Near(p.G, expected.G) && Near(p.B, expected.B),
+            $"{what}: expected {expected} at ({x}, {y}), found {p}.");
+    }
+
     private static bool Near(byte actual, byte expected) => Math.Abs(actual - expected) <= Tolerance;
 
     private static void AssertRgba(Texture t, int x, int y, (byte R, byte G, byte B, byte A) expected, string what)
