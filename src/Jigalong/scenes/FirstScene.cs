@@ -1,5 +1,7 @@
 using DefaultNamespace;
+using Game.Common;
 using Game.Configs;
+using Game.Dialogs;
 using Game.Utils;
 using Jigalong.Platform.Core;
 
@@ -19,9 +21,12 @@ public static class FirstScene
 
         var root = engine.CreateObject("GameManager");
         var loader = root.AddComponent<XmlLoader>();
+        var uiManager = root.AddComponent(new CommonUiManager { canvas = DialogCanvas.Build(engine, root) });
+        root.AddComponent<NativeBackController>();
         var manager = new GameManager
         {
             xmlLoader = loader,
+            uiManager = uiManager,
             configFactory = e => settings.MakeConfig(e),
         };
         root.AddComponent(manager);

@@ -18,6 +18,7 @@ public static class MenuScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 5;
         camera.ClearColor = Color.FromHex("#8FD3F4");
+        BlurVolume.Add(engine);
 
         var material = new Material(ColourWave.Shader, "Star") { MainTexture = StripedTexture(128) };
         var star = engine.CreateObject("Star");
