@@ -50,6 +50,11 @@ public static class ProbeLayout
     public static readonly BoundsRect ClippedImageRect = new(175, 105, 80, 40);
     public static readonly Color ClippedColor = Color.FromBytes(0, 200, 0);
 
+    /// <summary>A yellow square 14 pixels wide turned by 45°: a diamond reaching 9.9 pixels from its centre along the axes.</summary>
+    public static readonly Vector2 TurnedCentre = new(10, 160);
+    public const float TurnedSize = 14;
+    public static readonly Color TurnedColor = Color.FromBytes(255, 255, 0);
+
     /// <summary>A text label drawn from this top-left corner.</summary>
     public static readonly Vector2 TextTopLeft = new(170, 230);
     public const float TextSize = 24;

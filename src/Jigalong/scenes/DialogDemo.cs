@@ -1,14 +1,17 @@
+using System.Collections;
 using System.Numerics;
 using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
+using Jigalong.Platform.Tasks;
 using Jigalong.Platform.UI;
 
 namespace Game.Scenes;
 
 /// <summary>
 /// Developer switch "--dialog-demo": once the menu has loaded, a plain dialog opens over it, so the dim,
-/// the panel's fade and the blur can be looked at. Its close button, a tap beside it or Escape closes it.
+/// the panel's fade, the blur and a star burst can be looked at. Its close button, a tap beside it or Escape
+/// closes it.
 /// </summary>
 public static class DialogDemo
 {
@@ -21,7 +24,9 @@ public static class DialogDemo
         {
             if (scene.Name != Core.GameManagerCore.MenuSceneName) return;
             dialog ??= Build(engine);
-            dialog?.ShowDialog();
+            if (dialog == null) return;
+            dialog.ShowDialog();
+            dialog.StartTask(Bursts(dialog.Owner.GetComponentInChildren<ParticleBurst>()!));
         };
     }
 
@@ -36,6 +41,23 @@ public static class DialogDemo
         {
             Text = "Hello!", FontSize = 110, Alignment = TextAnchor.MiddleCenter, Color = Color.FromHex("#1F3B73"),
         });
+        var stars = UiFactory.CreateUiObject(engine, "Stars", shell.Panel.Owner).GetRect();
+        stars.SizeDelta = new Vector2(10, 10);
+        stars.Owner.AddComponent(new ParticleBurst
+        {
+            Texture = StarTexture.Make(96), Count = 24,
+            Colors = new[] { Color.FromHex("#FFE45C"), Color.FromHex("#FF9F43"), Color.FromHex("#FF6FB5"), Color.FromHex("#7FDBFF"), Color.White },
+        });
         return shell.Dialog;
+    }
+
+    /// <summary>A burst every 1.5 s; closing the dialog ends the task.</summary>
+    private static IEnumerator Bursts(ParticleBurst stars)
+    {
+        while (true)
+        {
+            stars.Play();
+            yield return Wait.Seconds(1.5);
+        }
     }
 }

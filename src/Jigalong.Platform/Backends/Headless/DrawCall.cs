@@ -9,6 +9,9 @@ public enum DrawCallKind
     Text,
     Mesh,
 
+    /// <summary>A turned image (<see cref="IUiPainter.DrawQuad"/>); the rect bounds its corners.</summary>
+    Quad,
+
     /// <summary>Drawing for the screen goes into the copy that is blurred.</summary>
     BlurStart,
 

@@ -25,6 +25,10 @@ public sealed class RecordingPainter : IUiPainter
     public void DrawImage(BoundsRect screenRect, Texture? texture, BoundsRect uv, Color tint) =>
         Calls.Add(new DrawCall(DrawCallKind.Image, screenRect, texture, null, tint, CurrentClip));
 
+    /// <summary>Recorded as a <see cref="DrawCallKind.Quad"/> over the corners' bounding rectangle.</summary>
+    public void DrawQuad(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Texture? texture, BoundsRect uv, Color tint) =>
+        Calls.Add(new DrawCall(DrawCallKind.Quad, BoundsRect.Of([bottomLeft, bottomRight, topRight, topLeft]), texture, null, tint, CurrentClip));
+
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
     {
         var s = MeasureText(font, text, size);

@@ -33,6 +33,9 @@ public sealed class RaylibWindowTests : IClassFixture<WindowProbeRun>
         { "clipped image right of the outer clip", 230, 125, 25, 51, 76 },
         { "clipped image above the inner clip", 200, 140, 25, 51, 76 },
         { "clipped image below the inner clip", 200, 110, 25, 51, 76 },
+        { "turned square at its centre", 10, 160, 255, 255, 0 },
+        { "turned square's right point", 17, 160, 255, 255, 0 },
+        { "beside the turned square, inside its bounding box", 16, 166, 25, 51, 76 },
     };
 
     [WindowTheory]
