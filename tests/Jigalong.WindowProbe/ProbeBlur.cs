@@ -10,13 +10,14 @@ namespace Jigalong.WindowProbe;
 /// <summary>Adds the blur to the probe scene: a volume with a depth of field, and a square on each side of its sharp order.</summary>
 public static class ProbeBlur
 {
-    public static void Build(Engine engine)
+    public static DepthOfField Build(Engine engine)
     {
         var volume = engine.CreateObject("Volume").AddComponent<PostProcessVolume>();
         volume.SharpFromSortingOrder = ProbeLayout.SharpSortingOrder;
-        volume.Profile.Add(new DepthOfField { GaussianMaxRadius = ProbeLayout.BlurRadius });
+        var depth = volume.Profile.Add(new DepthOfField { GaussianMaxRadius = ProbeLayout.BlurRadius });
         Square(engine, "Behind", ProbeLayout.SharpSortingOrder - 1, ProbeLayout.BlurredSquare);
         Square(engine, "Sharp", ProbeLayout.SharpSortingOrder, ProbeLayout.SharpSquare);
+        return depth;
     }
 
     private static void Square(Engine engine, string name, int order, BoundsRect rect)

@@ -19,6 +19,7 @@ public static class ProbeLayout
     public const string TargetFile = "target.rgba";
     public const string LogFile = "log.txt";
     public const string BlurredFile = "blurred.rgba";
+    public const string WideBlurredFile = "blurred-wide.rgba";
 
     public static readonly Color Background = Color.FromBytes(25, 51, 76);
 
@@ -66,6 +67,9 @@ public static class ProbeLayout
     /// canvas from the sharp sorting order up.
     /// </summary>
     public const float BlurRadius = 2f;
+
+    /// <summary>A wider blur (7 pixels), which the window draws at a quarter of the screen's size.</summary>
+    public const float WideBlurRadius = 4f;
 
     public const int SharpSortingOrder = 100;
     public static readonly BoundsRect BlurredSquare = new(262, 150, 28, 40);

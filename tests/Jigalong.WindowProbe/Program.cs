@@ -37,10 +37,14 @@ try
         log.Warning($"The window is {grab.Last.Width}×{grab.Last.Height}, not {ProbeLayout.Width}×{ProbeLayout.Height}.");
     PixelDump.Write(Path.Combine(output, ProbeLayout.ScreenFile), grab.Last);
 
-    ProbeBlur.Build(engine);
+    var depth = ProbeBlur.Build(engine);
     engine.RequestRedraw(5);
     for (var i = 0; i < 2; i++) engine.RunFrame();
     PixelDump.Write(Path.Combine(output, ProbeLayout.BlurredFile), grab.Last);
+    depth.GaussianMaxRadius = ProbeLayout.WideBlurRadius;
+    engine.RequestRedraw(5);
+    for (var i = 0; i < 2; i++) engine.RunFrame();
+    PixelDump.Write(Path.Combine(output, ProbeLayout.WideBlurredFile), grab.Last);
     return 0;
 }
 catch (Exception e)

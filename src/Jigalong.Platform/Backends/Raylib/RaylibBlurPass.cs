@@ -5,11 +5,11 @@ using RL = Raylib_cs.Raylib;
 namespace Jigalong.Platform.Backends.Raylib;
 
 /// <summary>
-/// The full-screen Gaussian blur: the screen's content is drawn into <see cref="Capture"/>, then blurred
-/// across into a half-size target, down into a second one, and stretched back over the screen. Half size
-/// because a blur this wide hides the lost detail, and it quarters the work of both passes (which matters
-/// on a software renderer). A shader that does not compile is logged once, and the copy goes onto the
-/// screen unblurred.
+/// The full-screen Gaussian blur: the screen's content is drawn into a full-size copy, halved once or twice
+/// for a wide blur (each halving a plain bilinear draw, which averages 2 × 2 pixels exactly), blurred across
+/// and then down at that size, and stretched back over the screen. The wider the blur, the less the lost
+/// detail shows and the more the smaller size saves, which matters on a software renderer. A shader that
+/// does not compile is logged once, and the copy goes onto the screen unblurred.
 /// </summary>
 internal sealed unsafe class RaylibBlurPass : IDisposable
 {
@@ -63,10 +63,16 @@ internal sealed unsafe class RaylibBlurPass : IDisposable
         }
         """;
 
+    /// <summary>Standard deviations (in full-size pixels) from which the blur runs at half and at quarter size.</summary>
+    private static readonly float[] HalvingFrom = { 2.5f, 6f };
+
     private readonly EngineLog _log;
-    private RenderTexture2D _capture;
-    private RenderTexture2D _across;
-    private RenderTexture2D _down;
+
+    /// <summary>Per size (full, half, quarter): the target drawn into and the one the blur across goes to.</summary>
+    private readonly (RenderTexture2D Main, RenderTexture2D Spare)[] _levels = new (RenderTexture2D, RenderTexture2D)[HalvingFrom.Length + 1];
+
+    private int _width;
+    private int _height;
     private Shader _shader;
     private bool _shaderTried;
     private bool _shaderFailed;
@@ -75,38 +81,40 @@ internal sealed unsafe class RaylibBlurPass : IDisposable
 
     public RaylibBlurPass(EngineLog log) => _log = log;
 
-    /// <summary>The full-size target the screen's content goes into; remade when the screen's size changes.</summary>
+    /// <summary>The full-size target the screen's content goes into; everything is remade when the screen's size changes.</summary>
     public RenderTexture2D Capture(int width, int height)
     {
-        if (_capture.Id != 0 && _capture.Texture.Width == width && _capture.Texture.Height == height) return _capture;
-        FreeTargets();
-        _capture = Target(width, height);
-        var w = Math.Max(1, (width + 1) / 2);
-        var h = Math.Max(1, (height + 1) / 2);
-        _across = Target(w, h);
-        _down = Target(w, h);
-        return _capture;
+        if (width != _width || height != _height)
+        {
+            FreeTargets();
+            _width = width;
+            _height = height;
+        }
+        return Level(0).Main;
     }
 
     /// <summary>Draws the captured content onto the screen (framebuffer 0) blurred; leaves blending off and the default shader on.</summary>
-    public void DrawBlurred(int width, int height, float sigmaPixels)
+    public void DrawBlurred(float sigmaPixels)
     {
         var shader = Program();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.DisableColorBlend();
+        var level = 0;
         if (shader is { } s)
         {
-            var small = _across.Texture;
-            // Across at half size still samples the full-size copy, so its step is one full-size pixel.
-            Pass(s, _capture.Texture, _across, new System.Numerics.Vector2(1f / width, 0), sigmaPixels);
-            Pass(s, small, _down, new System.Numerics.Vector2(0, 1f / small.Height), sigmaPixels / 2f);
-            ToScreen(_down.Texture, width, height);
+            while (level < HalvingFrom.Length && sigmaPixels >= HalvingFrom[level])
+            {
+                var from = Level(level).Main;
+                level++;
+                Draw(from.Texture, Level(level).Main);
+            }
+            var (main, spare) = Level(level);
+            var sigma = sigmaPixels / (1 << level);
+            Pass(s, main.Texture, spare, new System.Numerics.Vector2(1f / main.Texture.Width, 0), sigma);
+            Pass(s, spare.Texture, main, new System.Numerics.Vector2(0, 1f / main.Texture.Height), sigma);
         }
-        else
-        {
-            ToScreen(_capture.Texture, width, height);
-        }
+        ToScreen(Level(level).Main.Texture, _width, _height);
         Rlgl.EnableColorBlend();
     }
 
@@ -115,6 +123,23 @@ internal sealed unsafe class RaylibBlurPass : IDisposable
         FreeTargets();
         if (_shaderTried && !_shaderFailed) RL.UnloadShader(_shader);
         _shaderTried = false;
+    }
+
+    private (RenderTexture2D Main, RenderTexture2D Spare) Level(int level)
+    {
+        if (_levels[level].Main.Id != 0) return _levels[level];
+        var w = Math.Max(1, _width >> level);
+        var h = Math.Max(1, _height >> level);
+        _levels[level] = (Target(w, h), Target(w, h));
+        return _levels[level];
+    }
+
+    private static void Draw(Texture2D source, RenderTexture2D target)
+    {
+        Rlgl.EnableFramebuffer(target.Id);
+        Begin(target.Texture.Width, target.Texture.Height);
+        Quad(source.Id, target.Texture.Width, target.Texture.Height);
+        Rlgl.DisableFramebuffer();
     }
 
     private void Pass(Shader shader, Texture2D source, RenderTexture2D target, System.Numerics.Vector2 step, float sigma)
@@ -199,8 +224,11 @@ internal sealed unsafe class RaylibBlurPass : IDisposable
 
     private void FreeTargets()
     {
-        foreach (var rt in new[] { _capture, _across, _down })
-            if (rt.Id != 0) RL.UnloadRenderTexture(rt);
-        _capture = _across = _down = default;
+        for (var i = 0; i < _levels.Length; i++)
+        {
+            if (_levels[i].Main.Id != 0) RL.UnloadRenderTexture(_levels[i].Main);
+            if (_levels[i].Spare.Id != 0) RL.UnloadRenderTexture(_levels[i].Spare);
+            _levels[i] = default;
+        }
     }
 }

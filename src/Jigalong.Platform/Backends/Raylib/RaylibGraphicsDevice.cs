@@ -183,7 +183,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         _screenFramebuffer = 0;
-        _blur.DrawBlurred(Width, Height, sigmaPixels);
+        _blur.DrawBlurred(sigmaPixels);
         SetScreenState();
         if (_inFrame) _painter.ApplyClip();
     }

@@ -81,30 +81,36 @@ public sealed class RaylibWindowTests : IClassFixture<WindowProbeRun>
         Assert.Contains("undefinedThing", error);
     }
 
-    /// <summary>Rows across a vertical edge: (what, y, x outside, x inside).</summary>
-    public static TheoryData<string, int, int, int> BlurredEdges => new()
+    /// <summary>Rows across a vertical edge: (what, wide blur, y, x of the edge, half the width looked at).</summary>
+    public static TheoryData<string, bool, int, int, int> BlurredEdges => new()
     {
-        { "left edge of the green half of the world quad", 100, 20, 36 },
-        { "left edge of the square on the canvas behind the blur", 170, 254, 270 },
+        { "left edge of the green half of the world quad", false, 100, 28, 8 },
+        { "left edge of the square on the canvas behind the blur", false, 170, 262, 8 },
+        { "left edge of the green half under the wide blur", true, 100, 28, 18 },
     };
 
     [WindowTheory]
     [MemberData(nameof(BlurredEdges))]
-    public void Blur_turns_a_sharp_edge_behind_it_into_a_gradient(string what, int y, int outside, int inside)
+    public void Blur_turns_a_sharp_edge_behind_it_into_a_gradient_centred_on_the_edge(string what, bool wide, int y, int edge, int reach)
     {
-        int Brightness(Texture t, int x)
+        var picture = wide ? _probe.WideBlurred : _probe.Blurred;
+        int Brightness(int x)
         {
-            var p = PixelDump.At(t, x, y);
+            var p = PixelDump.At(picture, x, y);
             return p.R + p.G + p.B;
         }
         // Both ends lie far enough from the edge (over 2.5 standard deviations) to show the plain colours.
-        var low = Brightness(_probe.Blurred, outside);
-        var high = Brightness(_probe.Blurred, inside);
-        var profile = Enumerable.Range(outside, inside - outside + 1).Select(x => Brightness(_probe.Blurred, x)).ToList();
+        var low = Brightness(edge - reach);
+        var high = Brightness(edge + reach);
+        var profile = Enumerable.Range(edge - reach, 2 * reach + 1).Select(Brightness).ToList();
+        var shown = string.Join(' ', profile);
         var between = profile.Count(v => v > low + (high - low) / 10 && v < high - (high - low) / 10);
-        Assert.True(between >= 5, $"{what}: only {between} pixels between the two sides: {string.Join(' ', profile)}");
+        Assert.True(between >= reach / 2 + 1, $"{what}: only {between} pixels between the two sides: {shown}");
         for (var i = 1; i < profile.Count; i++)
-            Assert.True(profile[i] >= profile[i - 1] - 6, $"{what}: the gradient turns back at x = {outside + i}: {string.Join(' ', profile)}");
+            Assert.True(profile[i] >= profile[i - 1] - 6, $"{what}: the gradient turns back at x = {edge - reach + i}: {shown}");
+        // Halfway up at the edge itself: the blurred picture is neither shifted nor mirrored.
+        var middle = (Brightness(edge - 1) + Brightness(edge)) / 2f;
+        Assert.InRange((middle - low) / (high - low), 0.35f, 0.65f);
     }
 
     [WindowFact]

@@ -17,6 +17,7 @@ public sealed class WindowProbeRun : IDisposable
     private Texture? _screen;
     private Texture? _target;
     private Texture? _blurred;
+    private Texture? _wideBlurred;
     private string _log = "";
 
     public Texture Screen => Ran()._screen!;
@@ -25,6 +26,9 @@ public sealed class WindowProbeRun : IDisposable
 
     /// <summary>The screen again, under the probe's full-screen blur.</summary>
     public Texture Blurred => Ran()._blurred!;
+
+    /// <summary>The same under the wider blur.</summary>
+    public Texture WideBlurred => Ran()._wideBlurred!;
 
     public string Log => Ran()._log;
 
@@ -83,6 +87,7 @@ public sealed class WindowProbeRun : IDisposable
         _screen = PixelDump.Read(Path.Combine(_folder, ProbeLayout.ScreenFile));
         _target = PixelDump.Read(Path.Combine(_folder, ProbeLayout.TargetFile));
         _blurred = PixelDump.Read(Path.Combine(_folder, ProbeLayout.BlurredFile));
+        _wideBlurred = PixelDump.Read(Path.Combine(_folder, ProbeLayout.WideBlurredFile));
         return null;
     }
 
