@@ -36,6 +36,7 @@ public static class Program
             else
             {
                 GameScenes.Start(engine, new GameSettings());
+                if (args.Contains(DialogDemo.Switch)) DialogDemo.Attach(engine);
             }
             engine.Run();
         }

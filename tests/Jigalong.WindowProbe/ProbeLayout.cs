@@ -18,6 +18,8 @@ public static class ProbeLayout
     public const string ScreenFile = "screen.rgba";
     public const string TargetFile = "target.rgba";
     public const string LogFile = "log.txt";
+    public const string BlurredFile = "blurred.rgba";
+    public const string WideBlurredFile = "blurred-wide.rgba";
 
     public static readonly Color Background = Color.FromBytes(25, 51, 76);
 
@@ -49,10 +51,29 @@ public static class ProbeLayout
     public static readonly BoundsRect ClippedImageRect = new(175, 105, 80, 40);
     public static readonly Color ClippedColor = Color.FromBytes(0, 200, 0);
 
+    /// <summary>A yellow square 14 pixels wide turned by 45°: a diamond reaching 9.9 pixels from its centre along the axes.</summary>
+    public static readonly Vector2 TurnedCentre = new(10, 160);
+    public const float TurnedSize = 14;
+    public static readonly Color TurnedColor = Color.FromBytes(255, 255, 0);
+
     /// <summary>A text label drawn from this top-left corner.</summary>
     public static readonly Vector2 TextTopLeft = new(170, 230);
     public const float TextSize = 24;
     public const string Text = "Hi Ёж ñ";
+
+    /// <summary>
+    /// The blurred frame: the same scene under a depth of field of this radius (a standard deviation of
+    /// 3 pixels on this 240-line screen), with a white square on a canvas behind the blur and one on a
+    /// canvas from the sharp sorting order up.
+    /// </summary>
+    public const float BlurRadius = 2f;
+
+    /// <summary>A wider blur (7 pixels), which the window draws at a quarter of the screen's size.</summary>
+    public const float WideBlurRadius = 4f;
+
+    public const int SharpSortingOrder = 100;
+    public static readonly BoundsRect BlurredSquare = new(262, 150, 28, 40);
+    public static readonly BoundsRect SharpSquare = new(262, 80, 28, 40);
 
     public static Vector2 WorldToScreen(Vector3 world) =>
         new(Width / 2f + world.X * PixelsPerUnit, Height / 2f + world.Y * PixelsPerUnit);

@@ -1,10 +1,11 @@
+using System.Numerics;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Rendering;
 
 namespace Jigalong.WindowProbe;
 
-/// <summary>Paints the probe's UI image, clipped image and text label over the world.</summary>
+/// <summary>Paints the probe's UI image, clipped image, turned square and text label over the world.</summary>
 public sealed class ProbeUi : Component, IOverlayDrawer
 {
     private readonly Font _font;
@@ -20,6 +21,10 @@ public sealed class ProbeUi : Component, IOverlayDrawer
         painter.DrawImage(ProbeLayout.ClippedImageRect, null, new BoundsRect(0, 0, 1, 1), ProbeLayout.ClippedColor);
         painter.PopClip();
         painter.PopClip();
+        var c = ProbeLayout.TurnedCentre;
+        var r = ProbeLayout.TurnedSize / MathF.Sqrt(2);
+        painter.DrawQuad(c + new Vector2(0, -r), c + new Vector2(r, 0), c + new Vector2(0, r), c + new Vector2(-r, 0), null,
+            new BoundsRect(0, 0, 1, 1), ProbeLayout.TurnedColor);
         painter.DrawText(_font, ProbeLayout.Text, ProbeLayout.TextTopLeft, ProbeLayout.TextSize, Color.White);
     }
 

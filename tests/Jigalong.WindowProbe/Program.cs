@@ -4,7 +4,8 @@ using Jigalong.Platform.Logging;
 using Jigalong.Platform.Rendering;
 using Jigalong.WindowProbe;
 
-// Opens a real window, draws the probe scene and writes what the screen and a render target hold.
+// Opens a real window, draws the probe scene and writes what the screen and a render target hold, then
+// the screen again under a full-screen blur.
 // Usage: Jigalong.WindowProbe OUTPUT_DIR [FONT.ttf]. Exit code 0 when both pictures were written.
 if (args.Length < 1)
 {
@@ -35,6 +36,15 @@ try
     if (grab.Last.Width != ProbeLayout.Width || grab.Last.Height != ProbeLayout.Height)
         log.Warning($"The window is {grab.Last.Width}×{grab.Last.Height}, not {ProbeLayout.Width}×{ProbeLayout.Height}.");
     PixelDump.Write(Path.Combine(output, ProbeLayout.ScreenFile), grab.Last);
+
+    var depth = ProbeBlur.Build(engine);
+    engine.RequestRedraw(5);
+    for (var i = 0; i < 2; i++) engine.RunFrame();
+    PixelDump.Write(Path.Combine(output, ProbeLayout.BlurredFile), grab.Last);
+    depth.GaussianMaxRadius = ProbeLayout.WideBlurRadius;
+    engine.RequestRedraw(5);
+    for (var i = 0; i < 2; i++) engine.RunFrame();
+    PixelDump.Write(Path.Combine(output, ProbeLayout.WideBlurredFile), grab.Last);
     return 0;
 }
 catch (Exception e)

@@ -225,7 +225,7 @@ public sealed class Engine : IDisposable
             Phase = FramePhase.AdvanceTweens;
             Tweens.Advance();
 
-            // 8. Draw: world cameras, then the UI, then overlays.
+            // 8. Draw: world cameras, then the UI, then overlays; a volume's blur covers what lies below its sharp canvases.
             Phase = FramePhase.Draw;
             // Decided before drawing: the window waits for input while it presents, so a redraw asked for
             // during this frame must be known by then.

@@ -2,7 +2,12 @@ using Jigalong.Platform.Core;
 
 namespace Jigalong.Platform.Rendering;
 
-/// <summary>Phase 8: draws world cameras, then the UI, then overlays; and cameras into their targets on demand.</summary>
+/// <summary>
+/// Phase 8: draws world cameras, then the UI, then overlays; and cameras into their targets on demand.
+/// While a volume's blur is on, the world and the canvases below its sharp sorting order are drawn into an
+/// off-screen copy that goes onto the screen blurred; the canvases from that order up and the overlays are
+/// drawn on top of it, sharp. The draw order, and so the hit-test order, stays the sorting order either way.
+/// </summary>
 internal sealed class FrameRenderer
 {
     private readonly Engine _engine;
@@ -26,11 +31,20 @@ internal sealed class FrameRenderer
         var device = _engine.Backend.Graphics;
         device.BeginFrame(ClearColor);
         CollectRenderers();
+        var blur = PostProcessing.PostProcessVolume.TryGetBlur(_engine, out var sigma, out var sharpFrom);
+        if (blur) device.BeginBlur();
         foreach (var camera in WorldCameras())
             DrawView(device, camera, null, camera.ClearColor);
 
         // UI: over the world and under the overlays.
-        UI.UiRenderer.DrawAll(_engine, device.Ui);
+        var canvases = UI.UiRenderer.Prepare(_engine);
+        if (blur)
+        {
+            UI.UiRenderer.Draw(canvases.Where(c => c.SortingOrder < sharpFrom), device.Ui);
+            device.EndBlur(sigma);
+            UI.UiRenderer.Draw(canvases.Where(c => c.SortingOrder >= sharpFrom), device.Ui);
+        }
+        else UI.UiRenderer.Draw(canvases, device.Ui);
 
         foreach (var overlay in _overlays.ToArray())
         {

@@ -30,6 +30,18 @@ public interface IGraphicsDevice
     /// <summary>Ends the view; UI drawing goes to the screen again.</summary>
     void EndView();
 
+    /// <summary>
+    /// Phase 8: from here until <see cref="EndBlur"/>, drawing meant for the screen (world views without a
+    /// target, the UI) goes into an off-screen copy of the screen, cleared with the frame's clear colour.
+    /// </summary>
+    void BeginBlur();
+
+    /// <summary>
+    /// Draws that copy onto the screen through a separable Gaussian blur with this standard deviation in
+    /// screen pixels; drawing goes to the screen again.
+    /// </summary>
+    void EndBlur(float sigmaPixels);
+
     /// <summary>Uploads a texture now instead of at its first draw (e.g. while a loading screen shows).</summary>
     void Upload(Texture texture);
 

@@ -9,7 +9,11 @@ public sealed class UiEvent
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
+    /// <summary>Removes the first copy of the listener.</summary>
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    /// <summary>Removes every copy of the listener (one added twice is there twice); returns how many went.</summary>
+    public int RemoveAll(Action listener) => _listeners.RemoveAll(l => l == listener);
 
     public void RemoveAllListeners() => _listeners.Clear();
 

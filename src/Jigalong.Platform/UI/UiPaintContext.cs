@@ -34,6 +34,21 @@ public readonly struct UiPaintContext
 
     public Vector2 ToScreen(Vector2 local) => _space.ToScreen(local);
 
+    /// <summary>
+    /// Draws a texture centred on a local point, turned by <paramref name="angle"/> radians counter-clockwise;
+    /// the colour's alpha is multiplied by the group opacity.
+    /// </summary>
+    public void DrawTurned(Vector2 centre, Vector2 size, float angle, Texture? texture, BoundsRect uv, Color color)
+    {
+        var c = color with { A = color.A * Alpha };
+        if (c.A <= 0 || size.X <= 0 || size.Y <= 0) return;
+        var (sin, cos) = MathF.SinCos(angle);
+        var right = new Vector2(cos, sin) * (size.X / 2);
+        var up = new Vector2(-sin, cos) * (size.Y / 2);
+        Painter.DrawQuad(_space.ToScreen(centre - right - up), _space.ToScreen(centre + right - up), _space.ToScreen(centre + right + up),
+            _space.ToScreen(centre - right + up), texture, uv, c);
+    }
+
     /// <summary>Draws part of the rect; the colour's alpha is multiplied by the group opacity here.</summary>
     public void DrawImage(BoundsRect local, Texture? texture, BoundsRect uv, Color color)
     {

@@ -6,10 +6,18 @@ namespace Jigalong.Platform.UI;
 /// <summary>Phase 8, after the world: lays out and draws every enabled root canvas, lowest sorting order first.</summary>
 public static class UiRenderer
 {
-    public static void DrawAll(Engine engine, IUiPainter painter)
+    public static void DrawAll(Engine engine, IUiPainter painter) => Draw(Prepare(engine), painter);
+
+    /// <summary>Lays out every canvas once and lists the root canvases in draw order, for drawing in parts.</summary>
+    internal static List<Canvas> Prepare(Engine engine)
     {
         UiLayout.RebuildAll(engine);
-        foreach (var canvas in Canvas.RootCanvasesInDrawOrder(engine)) Draw(canvas, painter);
+        return Canvas.RootCanvasesInDrawOrder(engine);
+    }
+
+    internal static void Draw(IEnumerable<Canvas> canvases, IUiPainter painter)
+    {
+        foreach (var canvas in canvases) Draw(canvas, painter);
     }
 
     private static void Draw(Canvas canvas, IUiPainter painter)

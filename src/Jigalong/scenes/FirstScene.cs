@@ -1,7 +1,8 @@
 using DefaultNamespace;
+using Game.Common;
 using Game.Configs;
 using Game.Core;
-using Game.Common;
+using Game.Dialogs;
 using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Core;
@@ -42,9 +43,12 @@ public static class FirstScene
             ownedService = notifications as IDisposable,
         });
         var reviewRequester = root.AddComponent<ReviewRequester>();
+        var uiManager = root.AddComponent(new CommonUiManager { canvas = DialogCanvas.Build(engine, root) });
+        root.AddComponent<NativeBackController>();
         var manager = new GameManager
         {
             xmlLoader = loader,
+            uiManager = uiManager,
             splashScreen = SplashScreenBuilder.Build(engine, root, font),
             configFactory = e => settings.MakeConfig(e),
             musicManager = music,

@@ -23,6 +23,7 @@ public static class MenuScene
 
     public static void Build(Engine engine)
     {
+        BlurVolume.Add(engine);
         var canvas = UiFactory.CreateCanvas(engine, "MenuCanvas", 0, ReferenceResolution);
         canvas.Owner.AddComponent<EventSystem>();
         var art = canvas.Owner.AddComponent<OwnedTextures>();

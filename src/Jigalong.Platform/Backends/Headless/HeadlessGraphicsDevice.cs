@@ -8,7 +8,7 @@ namespace Jigalong.Platform.Backends.Headless;
 /// <summary>
 /// Draws nothing; keeps what the last frame asked to draw so tests can look at it. Mesh draws are recorded
 /// with their renderer's name and their bounds in pixels of the view they were drawn into; a render target
-/// reads back as its last clear colour.
+/// reads back as its last clear colour. A blur is recorded as two markers around what it covers.
 /// </summary>
 public sealed class HeadlessGraphicsDevice : IGraphicsDevice
 {
@@ -47,6 +47,12 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
         _viewTarget = null;
         _viewProjection = Matrix4x4.Identity;
     }
+
+    public void BeginBlur() => Recorder.RecordBlur(DrawCallKind.BlurStart, ScreenRect, 0);
+
+    public void EndBlur(float sigmaPixels) => Recorder.RecordBlur(DrawCallKind.Blur, ScreenRect, sigmaPixels);
+
+    private BoundsRect ScreenRect => new(0, 0, ScreenSize.X, ScreenSize.Y);
 
     public void Upload(Texture texture)
     {

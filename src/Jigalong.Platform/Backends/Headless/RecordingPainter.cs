@@ -25,6 +25,10 @@ public sealed class RecordingPainter : IUiPainter
     public void DrawImage(BoundsRect screenRect, Texture? texture, BoundsRect uv, Color tint) =>
         Calls.Add(new DrawCall(DrawCallKind.Image, screenRect, texture, null, tint, CurrentClip));
 
+    /// <summary>Recorded as a <see cref="DrawCallKind.Quad"/> over the corners' bounding rectangle.</summary>
+    public void DrawQuad(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Texture? texture, BoundsRect uv, Color tint) =>
+        Calls.Add(new DrawCall(DrawCallKind.Quad, BoundsRect.Of([bottomLeft, bottomRight, topRight, topLeft]), texture, null, tint, CurrentClip));
+
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
     {
         var s = MeasureText(font, text, size);
@@ -35,6 +39,9 @@ public sealed class RecordingPainter : IUiPainter
 
     internal void RecordMesh(BoundsRect rect, Texture? mainTexture, string name, Color color, RenderTarget? target) =>
         Calls.Add(new DrawCall(DrawCallKind.Mesh, rect, mainTexture, name, color, null, target));
+
+    internal void RecordBlur(DrawCallKind kind, BoundsRect screen, float sigma) =>
+        Calls.Add(new DrawCall(kind, screen, null, null, Color.White, null, null, sigma));
 
     public void PushClip(BoundsRect screenRect) => _clips.Add(screenRect);
 

@@ -25,6 +25,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private RaylibShaders _shaders = null!;
     private RaylibFonts _fonts = null!;
     private RaylibUiPainter _painter = null!;
+    private RaylibBlurPass _blur = null!;
+    private Color _frameClear;
+
+    /// <summary>Where drawing for the screen goes: 0, or the blur's copy of the screen between BeginBlur and EndBlur.</summary>
+    private uint _screenFramebuffer;
     private Matrix4x4 _viewProjection = Matrix4x4.Identity;
     private RenderTarget? _viewTarget;
     private bool _inFrame;
@@ -43,6 +48,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _shaders = new RaylibShaders(log);
         _fonts = new RaylibFonts(log);
         _painter = new RaylibUiPainter(_resources, _fonts);
+        _blur = new RaylibBlurPass(log);
         Width = RL.GetRenderWidth();
         Height = RL.GetRenderHeight();
         // Compile the fallback now, so a broken shader later never waits on it mid-frame.
@@ -55,8 +61,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Height = Math.Max(1, RL.GetRenderHeight());
         _painter.ScreenHeight = Height;
         RL.BeginDrawing();
+        // A frame that threw between BeginBlur and EndBlur must not leave the next one drawing off screen.
+        if (_screenFramebuffer != 0) Rlgl.DisableFramebuffer();
+        _screenFramebuffer = 0;
         SetScreenState();
         RL.ClearBackground(RaylibUiPainter.ToRaylib(clear));
+        _frameClear = clear;
         _inFrame = true;
     }
 
@@ -82,6 +92,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         else
         {
+            BindScreen();
             Rlgl.Viewport(0, 0, Width, Height);
         }
         if (clear.HasValue)
@@ -145,12 +156,36 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (_viewTarget != null)
         {
-            Rlgl.DisableFramebuffer();
+            BindScreen();
             _viewTarget = null;
         }
         Rlgl.Viewport(0, 0, Width, Height);
         if (_inFrame) _painter.ApplyClip();
         else Rlgl.DisableScissorTest();
+    }
+
+    public void BeginBlur()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var capture = _blur.Capture(Width, Height);
+        _screenFramebuffer = capture.Id;
+        BindScreen();
+        Rlgl.Viewport(0, 0, Width, Height);
+        var (r, g, b, a) = _frameClear.ToBytes();
+        Rlgl.ClearColor(r, g, b, a);
+        Rlgl.ClearScreenBuffers();
+        if (_inFrame) _painter.ApplyClip();
+    }
+
+    public void EndBlur(float sigmaPixels)
+    {
+        if (_screenFramebuffer == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        _screenFramebuffer = 0;
+        _blur.DrawBlurred(sigmaPixels);
+        SetScreenState();
+        if (_inFrame) _painter.ApplyClip();
     }
 
     public void Upload(Texture texture) => _resources.TextureId(texture);
@@ -193,9 +228,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void Dispose()
     {
         if (_resources == null) return;
+        _blur.Dispose();
         _fonts.Dispose();
         _shaders.Dispose();
         _resources.Dispose();
+    }
+
+    private void BindScreen()
+    {
+        if (_screenFramebuffer != 0) Rlgl.EnableFramebuffer(_screenFramebuffer);
+        else Rlgl.DisableFramebuffer();
     }
 
     private void SetScreenState()

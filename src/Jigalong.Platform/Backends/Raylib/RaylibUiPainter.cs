@@ -53,6 +53,28 @@ internal sealed class RaylibUiPainter : IUiPainter
         Rlgl.SetTexture(0);
     }
 
+    public void DrawQuad(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Texture? texture, BoundsRect uv, Color tint)
+    {
+        if (tint.A <= 0) return;
+        var id = texture != null ? _resources.TextureId(texture) : RaylibGpuResources.WhiteTextureId;
+        var (r, g, b, a) = tint.ToBytes();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Normal3f(0, 0, 1);
+        // Counter-clockwise on screen (y up) is clockwise in the batch's y-down space, as DrawImage goes.
+        Rlgl.TexCoord2f(uv.X, uv.YMax);
+        Rlgl.Vertex2f(topLeft.X, ScreenHeight - topLeft.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(bottomLeft.X, ScreenHeight - bottomLeft.Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.Y);
+        Rlgl.Vertex2f(bottomRight.X, ScreenHeight - bottomRight.Y);
+        Rlgl.TexCoord2f(uv.XMax, uv.YMax);
+        Rlgl.Vertex2f(topRight.X, ScreenHeight - topRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A <= 0) return;

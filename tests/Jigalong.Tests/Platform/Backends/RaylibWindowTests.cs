@@ -33,6 +33,9 @@ public sealed class RaylibWindowTests : IClassFixture<WindowProbeRun>
         { "clipped image right of the outer clip", 230, 125, 25, 51, 76 },
         { "clipped image above the inner clip", 200, 140, 25, 51, 76 },
         { "clipped image below the inner clip", 200, 110, 25, 51, 76 },
+        { "turned square at its centre", 10, 160, 255, 255, 0 },
+        { "turned square's right point", 17, 160, 255, 255, 0 },
+        { "beside the turned square, inside its bounding box", 16, 166, 25, 51, 76 },
     };
 
     [WindowTheory]
@@ -76,6 +79,57 @@ public sealed class RaylibWindowTests : IClassFixture<WindowProbeRun>
         var error = Assert.Single(errors);
         Assert.Contains("Shader 'Broken'", error);
         Assert.Contains("undefinedThing", error);
+    }
+
+    /// <summary>Rows across a vertical edge: (what, wide blur, y, x of the edge, half the width looked at).</summary>
+    public static TheoryData<string, bool, int, int, int> BlurredEdges => new()
+    {
+        { "left edge of the green half of the world quad", false, 100, 28, 8 },
+        { "left edge of the square on the canvas behind the blur", false, 170, 262, 8 },
+        { "left edge of the green half under the wide blur", true, 100, 28, 18 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(BlurredEdges))]
+    public void Blur_turns_a_sharp_edge_behind_it_into_a_gradient_centred_on_the_edge(string what, bool wide, int y, int edge, int reach)
+    {
+        var picture = wide ? _probe.WideBlurred : _probe.Blurred;
+        int Brightness(int x)
+        {
+            var p = PixelDump.At(picture, x, y);
+            return p.R + p.G + p.B;
+        }
+        // Both ends lie far enough from the edge (over 2.5 standard deviations) to show the plain colours.
+        var low = Brightness(edge - reach);
+        var high = Brightness(edge + reach);
+        var profile = Enumerable.Range(edge - reach, 2 * reach + 1).Select(Brightness).ToList();
+        var shown = string.Join(' ', profile);
+        var between = profile.Count(v => v > low + (high - low) / 10 && v < high - (high - low) / 10);
+        Assert.True(between >= reach / 2 + 1, $"{what}: only {between} pixels between the two sides: {shown}");
+        for (var i = 1; i < profile.Count; i++)
+            Assert.True(profile[i] >= profile[i - 1] - 6, $"{what}: the gradient turns back at x = {edge - reach + i}: {shown}");
+        // Halfway up at the edge itself: the blurred picture is neither shifted nor mirrored.
+        var middle = (Brightness(edge - 1) + Brightness(edge)) / 2f;
+        Assert.InRange((middle - low) / (high - low), 0.35f, 0.65f);
+    }
+
+    [WindowFact]
+    public void Canvases_from_the_sharp_order_and_overlays_stay_sharp_over_the_blur()
+    {
+        var blurred = _probe.Blurred;
+        var square = ProbeLayout.SharpSquare;
+        var y = (int)square.Center.Y;
+        AssertRgb(blurred, (int)square.X + 1, y, (255, 255, 255), "inside the sharp square's edge");
+        AssertRgb(blurred, (int)square.X - 2, y, (25, 51, 76), "just left of the sharp square");
+        AssertRgb(blurred, 182, 90, (255, 128, 0), "inside the overlay image's edge");
+        AssertRgb(blurred, 177, 90, (25, 51, 76), "just left of the overlay image");
+    }
+
+    private static void AssertRgb(Texture t, int x, int y, (byte R, byte G, byte B) expected, string what)
+    {
+        var p = PixelDump.At(t, x, y);
+        Assert.True(Near(p.R, expected.R) && Near(p.G, expected.G) && Near(p.B, expected.B),
+            $"{what}: expected {expected} at ({x}, {y}), found {p}.");
     }
 
     private static bool Near(byte actual, byte expected) => Math.Abs(actual - expected) <= Tolerance;

@@ -6,7 +6,7 @@ namespace Jigalong.Tests.Platform.Backends;
 
 /// <summary>
 /// Runs the window probe once, in its own process (a raylib window is one per process, and a crash there
-/// must not take the test run down), and keeps what it read back: the screen, the render target and its log.
+/// must not take the test run down), and keeps what it read back: the screen, the render target, the blurred screen and its log.
 /// </summary>
 public sealed class WindowProbeRun : IDisposable
 {
@@ -16,11 +16,19 @@ public sealed class WindowProbeRun : IDisposable
     private string? _failure;
     private Texture? _screen;
     private Texture? _target;
+    private Texture? _blurred;
+    private Texture? _wideBlurred;
     private string _log = "";
 
     public Texture Screen => Ran()._screen!;
 
     public Texture Target => Ran()._target!;
+
+    /// <summary>The screen again, under the probe's full-screen blur.</summary>
+    public Texture Blurred => Ran()._blurred!;
+
+    /// <summary>The same under the wider blur.</summary>
+    public Texture WideBlurred => Ran()._wideBlurred!;
 
     public string Log => Ran()._log;
 
@@ -78,6 +86,8 @@ public sealed class WindowProbeRun : IDisposable
             return $"The window probe exited with {process.ExitCode}.\n{_log}\n{stdout.Result}\n{stderr.Result}";
         _screen = PixelDump.Read(Path.Combine(_folder, ProbeLayout.ScreenFile));
         _target = PixelDump.Read(Path.Combine(_folder, ProbeLayout.TargetFile));
+        _blurred = PixelDump.Read(Path.Combine(_folder, ProbeLayout.BlurredFile));
+        _wideBlurred = PixelDump.Read(Path.Combine(_folder, ProbeLayout.WideBlurredFile));
         return null;
     }
 
