@@ -2,7 +2,10 @@ using Jigalong.Platform.Core;
 
 namespace Jigalong.Platform.Rendering;
 
-/// <summary>Phase 8: draws world cameras, then the UI, then overlays; and cameras into their targets on demand.</summary>
+/// <summary>
+/// Phase 8: draws the canvases behind the world, the world cameras, then the other canvases, then overlays; and
+/// cameras into their targets on demand.
+/// </summary>
 internal sealed class FrameRenderer
 {
     private readonly Engine _engine;
@@ -25,12 +28,13 @@ internal sealed class FrameRenderer
     {
         var device = _engine.Backend.Graphics;
         device.BeginFrame(ClearColor);
+        UI.UiRenderer.DrawAll(_engine, device.Ui, behindWorld: true);
         CollectRenderers();
         foreach (var camera in WorldCameras())
             DrawView(device, camera, null, camera.ClearColor);
 
         // UI: over the world and under the overlays.
-        UI.UiRenderer.DrawAll(_engine, device.Ui);
+        UI.UiRenderer.DrawAll(_engine, device.Ui, behindWorld: false);
 
         foreach (var overlay in _overlays.ToArray())
         {

@@ -3,13 +3,18 @@ using Jigalong.Platform.Rendering;
 
 namespace Jigalong.Platform.UI;
 
-/// <summary>Phase 8, after the world: lays out and draws every enabled root canvas, lowest sorting order first.</summary>
+/// <summary>
+/// Phase 8: lays out every enabled root canvas, then draws those behind the world (before the cameras) or the others
+/// (after them), lowest sorting order first.
+/// </summary>
 public static class UiRenderer
 {
-    public static void DrawAll(Engine engine, IUiPainter painter)
+    public static void DrawAll(Engine engine, IUiPainter painter) => DrawAll(engine, painter, behindWorld: false);
+
+    public static void DrawAll(Engine engine, IUiPainter painter, bool behindWorld)
     {
         UiLayout.RebuildAll(engine);
-        foreach (var canvas in Canvas.RootCanvasesInDrawOrder(engine)) Draw(canvas, painter);
+        foreach (var canvas in Canvas.RootCanvasesInDrawOrder(engine, behindWorld)) Draw(canvas, painter);
     }
 
     private static void Draw(Canvas canvas, IUiPainter painter)
