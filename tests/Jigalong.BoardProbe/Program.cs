@@ -25,12 +25,12 @@ var backend = new RaylibBackend(new RaylibWindowOptions
 try
 {
     using var engine = new Engine(backend, new EngineOptions { DataDir = output, LogToFile = false }, log);
-    var board = PuzzleBoardScene.Build(engine, new PuzzleBoardScene.Options
+    var scene = PuzzleBoardScene.Build(engine, new PuzzleBoardScene.Options
     {
-        Mode = PuzzleMode.Four_On_Four, Picture = BoardProbeLayout.Picture, Displaced = 0, HintShown = false,
+        Mode = PuzzleMode.Four_On_Four, Picture = BoardProbeLayout.Picture, Installed = 16, HintShown = false,
     });
-    var camera = MainCamera.Find(engine) ?? throw new InvalidOperationException("The scene has no main camera.");
-    camera.OrthographicSize = BoardContent.ShippedFrame.Height / 2;
+    var board = scene.Board;
+    var camera = scene.Camera;
 
     for (var i = 0; i < 600 && !(board.IsBuilt && board.Tiles.All(t => t.Owner.ActiveInHierarchy)); i++)
     {
@@ -38,6 +38,10 @@ try
         engine.RunFrame();
     }
     if (!board.IsBuilt) throw new InvalidOperationException("The board was not built.");
+    // The picture alone fills the window: the camera on its centre, showing its height.
+    var centre = board.hintImage!.Transform.Position;
+    camera.Transform.Position = new System.Numerics.Vector3(centre.X, centre.Y, camera.Transform.Position.Z);
+    camera.OrthographicSize = BoardContent.ShippedFrame.Height / 2;
 
     var grab = new ScreenGrab(backend.Device);
     engine.AddOverlay(grab);

@@ -18,7 +18,7 @@ public class PuzzleBoardSceneTests
         {
             using var rig = new HeadlessRig();
             rig.Engine.Log.EchoToStderr = false;
-            var options = new PuzzleBoardScene.Options { Mode = PuzzleMode.Four_On_Four, Displaced = 3 };
+            var options = new PuzzleBoardScene.Options { Mode = PuzzleMode.Four_On_Four, Installed = 13 };
             PuzzleBoardScene.Register(rig.Engine, options);
             rig.Engine.Scenes.Load(PuzzleBoardScene.Name);
             TilesManager? board = null;
