@@ -161,10 +161,12 @@ public sealed class TilePreviewsManager : Component, IPreviewStrip
         _ => 0f,
     };
 
-    /// <summary>The position a press scrolls to; within a thousandth of an end it goes all the way.</summary>
-    public static float ScrollTarget(float current, float step, bool isUp)
+    /// <summary>The position a press scrolls to.</summary>
+    public static float ScrollTarget(float current, float step, bool isUp) => ClampScrollTarget(isUp ? current + step : current - step);
+
+    /// <summary>Within a thousandth of an end (or past it) the strip goes all the way.</summary>
+    public static float ClampScrollTarget(float target)
     {
-        var target = isUp ? current + step : current - step;
         if (target < 0.001f) return 0;
         if (target > 0.999f) return 1;
         return target;
