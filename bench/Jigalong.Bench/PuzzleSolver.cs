@@ -42,6 +42,7 @@ public sealed class PuzzleSolver : IDisposable
     private readonly Stopwatch _watch = new();
     private PuzzleSceneObjects? _scene;
     private bool _completed;
+    private double _fillFirst;
 
     public PuzzleSolver(SolveOptions options)
     {
@@ -104,6 +105,7 @@ public sealed class PuzzleSolver : IDisposable
             FillFrames = _fill.Count,
             FillMs = _fill.Total,
             FillExtraMs = _fill.Total - _fill.Count * _idle.Percentile(50),
+            FillBuildFrameMs = _fillFirst,
             IdleP50 = _idle.Percentile(50),
             PeakWorkingSetMiB = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
             Errors = Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList(),
@@ -122,7 +124,11 @@ public sealed class PuzzleSolver : IDisposable
             var wasShown = shown;
             var ms = Frame();
             // From the frame that builds the board (it starts the fill) to the one that shows the strip.
-            if (_scene is { Board.IsBuilt: true } && !wasShown) _fill.Add(ms);
+            if (_scene is { Board.IsBuilt: true } && !wasShown)
+            {
+                if (_fill.Count == 0) _fillFirst = ms;
+                _fill.Add(ms);
+            }
             shown = _scene is { Strip.IsShown: true };
             if (_scene is { Host.IsReady: true, Strip.IsShown: true } s && !_engine.Tweens.IsTweening(s.Strip.previewsCanvasGroup!)) return s;
         }

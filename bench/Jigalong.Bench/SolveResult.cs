@@ -33,6 +33,9 @@ public sealed record SolveResult
     public int FillFrames { get; init; }
     public double FillMs { get; init; }
     public double FillExtraMs { get; init; }
+
+    /// <summary>The first of those frames, which also builds the pieces' meshes and materials.</summary>
+    public double FillBuildFrameMs { get; init; }
     public double IdleP50 { get; init; }
 
     public double PeakWorkingSetMiB { get; init; }
@@ -63,6 +66,7 @@ public sealed record SolveResult
             ["fillFrames"] = FillFrames,
             ["fillMs"] = R(FillMs),
             ["fillExtraMs"] = R(FillExtraMs),
+            ["fillBuildFrameMs"] = R(FillBuildFrameMs),
             ["idleP50"] = R(IdleP50),
             ["peakWorkingSetMiB"] = R(PeakWorkingSetMiB),
         };

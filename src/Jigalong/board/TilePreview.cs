@@ -206,6 +206,9 @@ public sealed class TilePreview : Component
         });
     }
 
+    /// <summary>The thumbnail was made for this cell alone.</summary>
+    protected override void OnDestroyed() => previewImg?.Sprite?.Texture.Dispose();
+
     private void TweenHeight(float to, float duration)
     {
         Engine.Tweens.StopAll(this);

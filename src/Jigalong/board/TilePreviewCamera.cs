@@ -23,6 +23,9 @@ public sealed class TilePreviewCamera : Component
         if (cam != null) cam.Enabled = false;
     }
 
+    /// <summary>The square target is the thumbnails' alone.</summary>
+    protected override void OnDestroyed() => cam?.TargetTexture?.Dispose();
+
     /// <summary>Centres the camera on the piece and fits its larger side into the view.</summary>
     public void SetCameraOnTile(Tile tile)
     {
