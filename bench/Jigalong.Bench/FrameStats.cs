@@ -12,6 +12,12 @@ public sealed class FrameStats
 
     public void Add(double ms) => _frameMs.Add(ms);
 
+    public int Count => _frameMs.Count;
+
+    public double Max => _frameMs.Count == 0 ? 0 : _frameMs.Max();
+
+    public double Total => _frameMs.Sum();
+
     public void SampleManaged() => ManagedPeakBytes = Math.Max(ManagedPeakBytes, GC.GetTotalMemory(false));
 
     /// <summary>The nearest-rank percentile.</summary>

@@ -7,11 +7,12 @@ return command switch
 {
     "synthetic" => SyntheticBench.Run(rest),
     "boot" => BootBench.Run(rest),
+    "solve" => SolveBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve.");
     return 2;
 }

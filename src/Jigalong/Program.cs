@@ -26,7 +26,7 @@ public static class Program
         using (engine)
         {
             SimulatedCutOuts.Apply(engine.Device, name => Argument(args, name), log.Warning);
-            // Developer switch: "--scene Puzzle [--mode 4x4] [--displaced N] [--overlays off]" opens the bare board.
+            // Developer switch: "--scene Puzzle [--mode 4x4] [--installed N] [--overlays off]" opens the puzzle on its own.
             if (Argument(args, "--scene") == PuzzleBoardScene.Name)
             {
                 GameFont.Load(engine);

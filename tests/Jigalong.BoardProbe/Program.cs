@@ -7,7 +7,8 @@ using Jigalong.Platform.Logging;
 using Jigalong.WindowProbe;
 using Puzzle;
 
-// Opens a real window with the 4 × 4 board assembled at home and writes the screen twice: overlays off, then on.
+// Opens a real window with the 4 × 4 board, one piece waiting in the strip: writes that piece's thumbnail, then
+// with every piece at home writes the screen twice: overlays off, then on.
 // Usage: Jigalong.BoardProbe OUTPUT_DIR. Exit code 0 when both pictures were written.
 if (args.Length < 1)
 {
@@ -25,19 +26,37 @@ var backend = new RaylibBackend(new RaylibWindowOptions
 try
 {
     using var engine = new Engine(backend, new EngineOptions { DataDir = output, LogToFile = false }, log);
-    var board = PuzzleBoardScene.Build(engine, new PuzzleBoardScene.Options
+    var scene = PuzzleBoardScene.Build(engine, new PuzzleBoardScene.Options
     {
-        Mode = PuzzleMode.Four_On_Four, Picture = BoardProbeLayout.Picture, Displaced = 0, HintShown = false,
+        Mode = PuzzleMode.Four_On_Four, Picture = BoardProbeLayout.Picture, Installed = 15, HintShown = false,
     });
-    var camera = MainCamera.Find(engine) ?? throw new InvalidOperationException("The scene has no main camera.");
-    camera.OrthographicSize = BoardContent.ShippedFrame.Height / 2;
+    var board = scene.Board;
+    var camera = scene.Camera;
 
-    for (var i = 0; i < 600 && !(board.IsBuilt && board.Tiles.All(t => t.Owner.ActiveInHierarchy)); i++)
+    for (var i = 0; i < 600 && !(board.IsBuilt && scene.Host.IsReady); i++)
     {
         engine.RequestRedraw(2);
         engine.RunFrame();
     }
-    if (!board.IsBuilt) throw new InvalidOperationException("The board was not built.");
+    if (!board.IsBuilt || !scene.Host.IsReady) throw new InvalidOperationException("The board was not built.");
+
+    // The one waiting piece's thumbnail was the first thing drawn with the pieces' textures.
+    var waiting = board.Tiles[BoardProbeLayout.ThumbnailPiece];
+    var thumbnail = waiting.myPreview?.previewImg?.Sprite?.Texture ?? throw new InvalidOperationException("No thumbnail was made.");
+    PixelDump.Write(Path.Combine(output, BoardProbeLayout.ThumbnailFile), thumbnail);
+    var bounds = waiting.mainMesh!.Bounds;
+    File.WriteAllText(Path.Combine(output, BoardProbeLayout.ThumbnailBoundsFile),
+        string.Join(' ', new[] { bounds.X, bounds.Y, bounds.XMax, bounds.YMax }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+    // Then it goes home like the others, so the whole picture shows.
+    waiting.ShowTile();
+    waiting.DisableShadow();
+    engine.Tweens.StopAll(waiting.tilesGroup!.Owner);
+    waiting.tilesGroup.Transform.LocalScale = System.Numerics.Vector3.One;
+    waiting.tilesGroup.Transform.Position = board.HomePosition;
+    // The picture alone fills the window: the camera on its centre, showing its height.
+    var centre = board.hintImage!.Transform.Position;
+    camera.Transform.Position = new System.Numerics.Vector3(centre.X, centre.Y, camera.Transform.Position.Z);
+    camera.OrthographicSize = BoardContent.ShippedFrame.Height / 2;
 
     var grab = new ScreenGrab(backend.Device);
     engine.AddOverlay(grab);

@@ -3,7 +3,7 @@ using Jigalong.Platform.Core;
 namespace Jigalong.Platform.Rendering;
 
 /// <summary>
-/// Phase 8: draws world cameras, then the UI, then overlays; and cameras into their targets on demand.
+/// Phase 8: draws the canvases behind the world, the world cameras, then the other canvases, then overlays; and cameras into their targets on demand.
 /// While a volume's blur is on, the world and the canvases below its sharp sorting order are drawn into an
 /// off-screen copy that goes onto the screen blurred; the canvases from that order up and the overlays are
 /// drawn on top of it, sharp. The draw order, and so the hit-test order, stays the sorting order either way.
@@ -33,11 +33,12 @@ internal sealed class FrameRenderer
         CollectRenderers();
         var blur = PostProcessing.PostProcessVolume.TryGetBlur(_engine, out var sigma, out var sharpFrom);
         if (blur) device.BeginBlur();
+        UI.UiRenderer.DrawAll(_engine, device.Ui, behindWorld: true);
         foreach (var camera in WorldCameras())
             DrawView(device, camera, null, camera.ClearColor);
 
         // UI: over the world and under the overlays.
-        var canvases = UI.UiRenderer.Prepare(_engine);
+        var canvases = UI.UiRenderer.Prepare(_engine, behindWorld: false);
         if (blur)
         {
             UI.UiRenderer.Draw(canvases.Where(c => c.SortingOrder < sharpFrom), device.Ui);

@@ -8,7 +8,8 @@ namespace Jigalong.Platform.UI;
 /// The root of a UI tree. Its rect is the whole screen in canvas units (screen pixels / <see cref="ScaleFactor"/>).
 /// Root canvases draw in phase 8 after the world, in <see cref="SortingOrder"/> order (ties: creation order),
 /// so a higher order is drawn later, on top, and is hit first. A canvas below another canvas is laid out
-/// and drawn as part of its parent's tree.
+/// and drawn as part of its parent's tree. A root canvas with <see cref="DrawBehindWorld"/> is drawn before the world
+/// cameras instead, like a backdrop the world's meshes lie on, and is hit after the meshes.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -17,6 +18,12 @@ public sealed class Canvas : Component
     internal readonly List<UiTreeItem> Items = new();
 
     public int SortingOrder { get; set; }
+
+    /// <summary>
+    /// Drawn right after the screen is cleared with <see cref="Engine.ClearColor"/> and before the world cameras, and hit
+    /// after the meshes. A camera that clears the screen wipes it, so a scene with such a canvas clears through the engine.
+    /// </summary>
+    public bool DrawBehindWorld { get; set; }
 
     /// <summary>Screen pixels per canvas unit: the enabled <see cref="CanvasScaler"/>'s value, else the one set here.</summary>
     public float ScaleFactor
@@ -73,12 +80,12 @@ public sealed class Canvas : Component
         return new UiSpace(new Vector2(scale, scale), pivot * screen);
     }
 
-    /// <summary>Enabled root canvases in draw order (back to front).</summary>
-    internal static List<Canvas> RootCanvasesInDrawOrder(Engine engine)
+    /// <summary>Enabled root canvases in draw order (back to front), all of them or one side of the world.</summary>
+    internal static List<Canvas> RootCanvasesInDrawOrder(Engine engine, bool? behindWorld = null)
     {
         var list = new List<Canvas>();
         foreach (var c in engine.FindObjectsOfType<Canvas>())
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) list.Add(c);
+            if (c.IsActiveAndEnabled && c.IsRootCanvas && (behindWorld == null || c.DrawBehindWorld == behindWorld)) list.Add(c);
         // Stable, so equal orders keep creation order.
         return list.OrderBy(c => c.SortingOrder).ToList();
     }

@@ -7,15 +7,18 @@ namespace Jigalong.Platform.UI;
 /// <summary>
 /// Hit testing: everything under a screen point, front to back. UI first (the last drawn canvas and element
 /// first), then mesh colliders through the enabled screen cameras, highest camera depth first and, per camera,
-/// smaller world z first. Layout groups are applied first, so what is hit is what the next draw shows.
+/// smaller world z first, then the canvases drawn behind the world. Layout groups are applied first, so what is
+/// hit is what the next draw shows.
 /// </summary>
 public static class Raycaster
 {
     public static List<RaycastHit> RaycastAll(Engine engine, Vector2 screenPoint)
     {
         var hits = new List<RaycastHit>();
-        AddUiHits(engine, screenPoint, hits);
+        UiLayout.RebuildAll(engine);
+        AddUiHits(engine, screenPoint, hits, behindWorld: false);
         AddMeshHits(engine, screenPoint, hits);
+        AddUiHits(engine, screenPoint, hits, behindWorld: true);
         return hits;
     }
 
@@ -26,10 +29,9 @@ public static class Raycaster
         return hits.Count > 0 ? hits[0] : null;
     }
 
-    private static void AddUiHits(Engine engine, Vector2 point, List<RaycastHit> hits)
+    private static void AddUiHits(Engine engine, Vector2 point, List<RaycastHit> hits, bool behindWorld)
     {
-        UiLayout.RebuildAll(engine);
-        var canvases = Canvas.RootCanvasesInDrawOrder(engine);
+        var canvases = Canvas.RootCanvasesInDrawOrder(engine, behindWorld);
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
             var canvas = canvases[ci];

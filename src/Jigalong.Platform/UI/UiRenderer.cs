@@ -3,16 +3,21 @@ using Jigalong.Platform.Rendering;
 
 namespace Jigalong.Platform.UI;
 
-/// <summary>Phase 8, after the world: lays out and draws every enabled root canvas, lowest sorting order first.</summary>
+/// <summary>
+/// Phase 8: lays out every enabled root canvas, then draws those behind the world (before the cameras) or the others
+/// (after them), lowest sorting order first.
+/// </summary>
 public static class UiRenderer
 {
-    public static void DrawAll(Engine engine, IUiPainter painter) => Draw(Prepare(engine), painter);
+    public static void DrawAll(Engine engine, IUiPainter painter) => DrawAll(engine, painter, behindWorld: false);
 
-    /// <summary>Lays out every canvas once and lists the root canvases in draw order, for drawing in parts.</summary>
-    internal static List<Canvas> Prepare(Engine engine)
+    public static void DrawAll(Engine engine, IUiPainter painter, bool behindWorld) => Draw(Prepare(engine, behindWorld), painter);
+
+    /// <summary>Lays out every canvas once and lists the root canvases of one side of the world in draw order.</summary>
+    internal static List<Canvas> Prepare(Engine engine, bool behindWorld)
     {
         UiLayout.RebuildAll(engine);
-        return Canvas.RootCanvasesInDrawOrder(engine);
+        return Canvas.RootCanvasesInDrawOrder(engine, behindWorld);
     }
 
     internal static void Draw(IEnumerable<Canvas> canvases, IUiPainter painter)

@@ -35,13 +35,13 @@ public sealed class HintImage : Component
         }
     }
 
-    /// <summary>Stretches the quad over a frame given in world units, keeping its depth.</summary>
+    /// <summary>Stretches the quad over a frame given in its parent's units (the board's home frame), keeping its depth.</summary>
     public void FitTo(BoundsRect frame)
     {
         if (meshRenderer == null) return;
         meshRenderer.Mesh = Quad(frame.Size);
-        var z = Transform.Position.Z;
-        Transform.Position = new Vector3(frame.Center, z);
+        var z = Transform.LocalPosition.Z;
+        Transform.LocalPosition = new Vector3(frame.Center, z);
     }
 
     public void FadeTo(float alpha, float duration)

@@ -20,7 +20,10 @@ public interface IBoardHost
 
     bool IsHintImageDisplayed { get; }
 
-    /// <summary>World corners of the play area (lower-left, upper-left, upper-right, lower-right); null: the camera's view.</summary>
+    /// <summary>
+    /// Corners of the play area (lower-left, upper-left, upper-right, lower-right) in world units relative to the main
+    /// camera, which the drag rectangle adds back; null: the camera's view.
+    /// </summary>
     IReadOnlyList<Vector3>? ScreenWorldCorners { get; }
 
     /// <summary>The saved pieces of a picture, in stored order; null when nothing is saved.</summary>

@@ -6,5 +6,5 @@ namespace Puzzle;
 public interface IPreviewStrip
 {
     /// <summary>Fills the strip with one cell per piece that is not installed; calls <paramref name="onCompleted"/> once the strip shows.</summary>
-    IEnumerator CreatePreviews_Co(List<Tile> tiles, Action onCompleted);
+    IEnumerator CreatePreviews_Co(List<Tile> tiles, Action? onCompleted);
 }

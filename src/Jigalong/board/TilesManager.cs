@@ -23,7 +23,7 @@ namespace Puzzle;
 /// </summary>
 public sealed class TilesManager : Component
 {
-    /// <summary>A group is at home at <c>board</c> + this offset; the scene puts that on the world origin.</summary>
+    /// <summary>A group is at home at <c>board</c> + this offset; pieces there make up the picture.</summary>
     public static readonly Vector2 HomeOffset = new(-0.07f, 0.07f);
 
     public const float DefaultMagnetDistance = 0.55f;
@@ -235,7 +235,8 @@ public sealed class TilesManager : Component
         var target = Search(tilesGroup.Tiles);
         if (target == null)
         {
-            var p = tilesGroup.Transform.Position;
+            // Measured from home rather than the world origin: the scene may put home anywhere.
+            var p = tilesGroup.Transform.Position - HomePosition;
             if (new Vector2(p.X, p.Y).Length() < magnetDistance)
             {
                 tilesGroup.Install(freeInstallOrderNum, HomePosition);

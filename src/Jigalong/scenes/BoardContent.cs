@@ -8,8 +8,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The board's part of the puzzle scene: the board object with its container of groups, the board
-/// reference placed so that home is the world origin, the hint picture behind everything, and the
-/// templates of a piece and of a group.
+/// reference placed so that home is the board object's own origin, the hint picture behind everything, and
+/// the templates of a piece and of a group. The scene decides where the board object stands in the world.
 /// </summary>
 public static class BoardContent
 {

@@ -68,6 +68,42 @@ public sealed class BoardWindowTests : IClassFixture<BoardProbeRun>
         Assert.InRange(inside, 0, PlainTolerance * 1.5);
     }
 
+    [WindowFact]
+    public void A_thumbnail_drawn_first_of_all_shows_its_piece_of_the_picture()
+    {
+        var thumb = _probe.Thumbnail;
+        var b = _probe.ThumbnailBounds;
+        var size = new System.Numerics.Vector2(b[2] - b[0], b[3] - b[1]);
+        var centre = new System.Numerics.Vector2(b[0] + b[2], b[1] + b[3]) / 2;
+        // The square render showed 1.02 times the larger side; the crop kept its middle.
+        var a = Math.Max(thumb.Width, thumb.Height);
+        var unitsPerPixel = 1.02f * Math.Max(size.X, size.Y) / a;
+        Assert.Equal(size.X / size.Y, thumb.Width / (float)thumb.Height, 1);
+
+        var picture = Load(BoardProbeLayout.Picture + ".png");
+        var overlays = new[] { "border", "shadow", "glare" }.Select(o => Load($"Grids/4x4_{o}.png")).ToArray();
+        var frame = Game.Scenes.BoardContent.ShippedFrame;
+        double sum = 0;
+        var n = 0;
+        // The middle half of the thumbnail, away from the cut and from every overlay.
+        for (var v = thumb.Height / 4; v < thumb.Height * 3 / 4; v++)
+        for (var u = thumb.Width / 4; u < thumb.Width * 3 / 4; u++)
+        {
+            var x = centre.X + (u + 0.5f - thumb.Width / 2f) * unitsPerPixel;
+            var y = centre.Y - (v + 0.5f - thumb.Height / 2f) * unitsPerPixel;
+            var col = (int)((x - frame.X) / frame.Width * picture.Width);
+            var row = (int)((frame.YMax - y) / frame.Height * picture.Height);
+            if (col < 0 || row < 0 || col >= picture.Width || row >= picture.Height) continue;
+            if (overlays.Any(o => o.Pixels[o.Offset(col * o.Width / picture.Width, row * o.Height / picture.Height) + 3] >= 5)) continue;
+            var t = (thumb.Width * v + u) * 4;
+            var p = picture.Offset(col, row);
+            for (var c = 0; c < 3; c++) sum += Math.Abs(thumb.Pixels![t + c] - picture.Pixels[p + c]);
+            n += 3;
+        }
+        Assert.True(n > 3000, $"only {n / 3} thumbnail pixels compared");
+        Assert.InRange(sum / n, 0, 12);
+    }
+
     private static RgbaImage Load(string address) => PngCodec.Decode(File.ReadAllBytes(RepositoryAssets.PathOf(address)));
 
     private static double Luma((byte R, byte G, byte B, byte A) p) => 0.299 * p.R + 0.587 * p.G + 0.114 * p.B;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Scenes;
+using Jigalong.Platform.UI;
 using Puzzle;
 
 namespace Jigalong.Tests.Board;
@@ -6,6 +8,20 @@ namespace Jigalong.Tests.Board;
 [Collection(SessionCollection.Name)]
 public class TileTests
 {
+    /// <summary>
+    /// A strip cell on a canvas of one pixel a unit, centred on a world point with a world size: the rig's camera
+    /// shows 72 pixels a unit with the origin at the screen's centre.
+    /// </summary>
+    private static TilePreview Cell(BoardRig rig, Vector2 worldCentre, Vector2 worldSize)
+    {
+        var canvas = UiFactory.CreateCanvas(rig.Engine, "Canvas");
+        var cell = rig.Engine.Instantiate(StripContent.CellTemplate, canvas.Owner);
+        var rect = cell.GetRect();
+        rect.AnchoredPosition = worldCentre * 72;
+        rect.SizeDelta = worldSize * 72;
+        return cell.GetComponent<TilePreview>()!;
+    }
+
     private static float ShadowAlpha(Tile tile) => tile.shadowMesh!.Material!.GetColor(TileMaterial.BaseColor).A;
 
     [Fact]
@@ -126,9 +142,7 @@ public class TileTests
     {
         using var rig = new BoardRig(2);
         var tile = rig.Tile(0);
-        var cell = rig.Engine.CreateObject("cell");
-        var preview = cell.AddComponent<TilePreview>();
-        preview.cellSize = new Vector2(3, 4);
+        var preview = Cell(rig, new Vector2(6, 1), new Vector2(3, 4));
         tile.myPreview = preview;
         tile.DoScaleAsMyPreview(0.2f);
         // The piece is 2.5 square: diagonal 2.5 √2; the cell's is 5.
@@ -137,7 +151,7 @@ public class TileTests
         rig.Frames(13);
         Assert.Equal(tile.scaleFactor, rig.GroupOf(0).Transform.LocalScale.X, 5);
 
-        preview.cellSize = new Vector2(1, 1);
+        preview.rect!.SizeDelta = new Vector2(72, 72);
         var kept = tile.scaleFactor;
         tile.DoScaleAsMyPreview(0);
         Assert.Equal(kept, tile.scaleFactor);
@@ -156,14 +170,13 @@ public class TileTests
     {
         using var rig = new BoardRig(2);
         var tile = rig.Tile(3);
-        var cell = rig.Engine.CreateObject("cell");
-        cell.Transform.Position = new Vector3(12, 1, 0);
-        tile.myPreview = cell.AddComponent<TilePreview>();
+        tile.myPreview = Cell(rig, new Vector2(6, 1), new Vector2(3, 4));
         rig.GroupOf(3).Transform.LocalScale = new Vector3(0.5f);
         tile.TranslatePreviewPosition();
         Assert.False(tile.myPreview.IsImageDrawn);
         var centreOnScreen = rig.GroupOf(3).Transform.Position + rig.GroupOf(3).scaledCenter;
-        Assert.Equal(new Vector2(12, 1), new Vector2(centreOnScreen.X, centreOnScreen.Y));
+        Assert.Equal(6, centreOnScreen.X, 4);
+        Assert.Equal(1, centreOnScreen.Y, 4);
 
         tile.HideTile();
         Assert.True(tile.myPreview.IsImageDrawn);

@@ -6,10 +6,10 @@ namespace Jigalong.Tests.Platform;
 /// <summary>An engine on the headless backend, stepped by hand.</summary>
 public sealed class HeadlessRig : IDisposable
 {
-    public HeadlessRig(int width = 1280, int height = 720)
+    public HeadlessRig(int width = 1280, int height = 720, int? seed = null)
     {
         Backend = new HeadlessBackend(width, height);
-        Engine = new Engine(Backend) { Log = { EchoToStderr = false } };
+        Engine = new Engine(Backend, new EngineOptions { Seed = seed }) { Log = { EchoToStderr = false } };
     }
 
     public HeadlessBackend Backend { get; }

@@ -1,48 +1,55 @@
-using System.Numerics;
 using Game.Scenes;
+using Jigalong.Platform.UI;
 using Game.Struct.Puzzle;
-using Game.Utils;
+using Jigalong.Platform.Logging;
 using Jigalong.Tests.Board;
-using Jigalong.Tests.Platform;
-using Puzzle;
 
 namespace Jigalong.Tests.Scenes;
 
 [Collection(SessionCollection.Name)]
 public class PuzzleBoardSceneTests
 {
-    [Fact]
-    public void The_bare_scene_shows_the_picture_at_home_with_a_few_pieces_displaced_and_their_shadows()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1440, 900)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_picture_lies_in_the_board_frame_on_the_left_and_the_strip_stands_on_the_right(int width, int height)
     {
-        try
-        {
-            using var rig = new HeadlessRig();
-            rig.Engine.Log.EchoToStderr = false;
-            var options = new PuzzleBoardScene.Options { Mode = PuzzleMode.Four_On_Four, Displaced = 3 };
-            PuzzleBoardScene.Register(rig.Engine, options);
-            rig.Engine.Scenes.Load(PuzzleBoardScene.Name);
-            TilesManager? board = null;
-            rig.Until(() => (board = rig.Engine.FindObjectOfType<TilesManager>()) is { IsBuilt: true } && board.Tiles.All(t => t.Owner.ActiveSelf),
-                "every piece is on the board");
-            rig.Frames(2);
+        using var rig = new PuzzleSceneRig(PuzzleMode.Three_On_Three, installed: 4, width: width, height: height);
 
-            Assert.Equal(16, board!.Tiles.Count);
-            Assert.Equal(13, board.GetInstalledTiles().Count);
-            Assert.Equal(81, board.GetCurrentProgress());
-            Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Level == Jigalong.Platform.Logging.LogLevel.Error);
-            Assert.Equal(1, board.hintImage!.Texture!.Width / 1024);
-            foreach (var tile in board.Tiles)
-            {
-                var home = tile.Transform.Position == Vector3.Zero;
-                Assert.Equal(tile.isInstalled, home);
-                Assert.Equal(!tile.isInstalled, tile.ShadowObject!.ActiveSelf);
-                Assert.Equal(!tile.isInstalled, tile.Collider!.Enabled);
-            }
-        }
-        finally
-        {
-            GameSessionData.Mode = PuzzleMode.None;
-            GameSessionData.isResume = false;
-        }
+        // The camera at minus the hint picture's world position frames the picture in the frame.
+        var hint = rig.Board.hintImage!.Transform.Position;
+        Assert.Equal(-hint.X, rig.Scene.Camera.Transform.Position.X, 4);
+        Assert.Equal(-hint.Y, rig.Scene.Camera.Transform.Position.Y, 4);
+        var frame = rig.ScreenRect(rig.Scene.BoardFrame);
+        var lowerLeft = rig.ScreenOf(rig.Board.HomePosition + new System.Numerics.Vector3(BoardContent.ShippedFrame.Min, 0));
+        var upperRight = rig.ScreenOf(rig.Board.HomePosition + new System.Numerics.Vector3(BoardContent.ShippedFrame.Max, 0));
+        var margin = (PuzzleSceneLayout.BoardFrameSize - PuzzleSceneLayout.PictureSize) / 2 * height / PuzzleSceneLayout.ReferenceResolution.Y;
+        Assert.Equal(frame.X + margin, lowerLeft.X, 1);
+        Assert.Equal(frame.Y + margin, lowerLeft.Y, 1);
+        Assert.Equal(frame.XMax - margin, upperRight.X, 1);
+        Assert.Equal(frame.YMax - margin, upperRight.Y, 1);
+        Assert.True(frame.X > 0 && frame.Y > 0 && frame.YMax < height);
+
+        var strip = rig.ScreenRect(rig.Strip.Owner.GetRect());
+        Assert.True(strip.X > frame.XMax, $"strip {strip} overlaps the board frame {frame}");
+        Assert.True(strip.XMax < width && strip.Y > 0 && strip.YMax < height);
+
+        // The resumed pieces are home, the others wait in the strip.
+        Assert.Equal(5, rig.Strip.previews.Count);
+        Assert.All(rig.Board.Tiles.Where(t => t.isInstalled), t => Assert.Equal(rig.Board.HomePosition, t.Transform.Position));
+        Assert.All(rig.Strip.previews, c => Assert.False(c.myTile!.Owner.ActiveSelf));
+        Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+
+        // The drag rectangle is the window less the margin.
+        var group = rig.Board.TilesGroups[^1];
+        var bottomLeft = rig.ScreenOf(new System.Numerics.Vector3(group.positionBoundsMin, 0));
+        var topRight = rig.ScreenOf(new System.Numerics.Vector3(group.positionBoundsMax, 0));
+        var marginPixels = 0.75f * height / (2 * PuzzleSceneLayout.OrthographicSize);
+        Assert.Equal(marginPixels, bottomLeft.X, 1);
+        Assert.Equal(marginPixels, bottomLeft.Y, 1);
+        Assert.Equal(width - marginPixels, topRight.X, 1);
+        Assert.Equal(height - marginPixels, topRight.Y, 1);
     }
 }

@@ -126,6 +126,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             var loc = program.Location(key);
             if (loc >= 0) SetVec4(loc, value);
         }
+        // Uploads first: an upload binds its texture on the active unit and unbinds it after, which would empty
+        // a unit bound just before (a texture's first draw then samples black, and a thumbnail drawn once keeps it).
+        foreach (var sampler in program.SamplerNames)
+            if (program.Location(sampler) >= 0 && material.GetTexture(sampler) is { } pending) _resources.TextureId(pending);
         var units = 0;
         foreach (var sampler in program.SamplerNames)
         {

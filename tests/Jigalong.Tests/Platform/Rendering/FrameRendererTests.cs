@@ -3,6 +3,7 @@ using Jigalong.Platform.Backends.Headless;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Rendering;
+using Jigalong.Platform.UI;
 
 namespace Jigalong.Tests.Platform.Rendering;
 
@@ -109,6 +110,24 @@ public sealed class FrameRendererTests : IDisposable
 
         Assert.Equal(new[] { "World", "first", "second" }, order);
         Assert.Equal(new[] { "second" }, Calls.Where(c => c.Kind == DrawCallKind.Image).Select(c => c.Texture!.Name));
+    }
+
+    [Fact]
+    public void A_canvas_behind_the_world_draws_before_the_meshes_and_the_others_after()
+    {
+        AddCamera("Camera");
+        AddQuad("World");
+        foreach (var (name, behind) in new[] { ("front", false), ("backdrop", true) })
+        {
+            var canvas = UiFactory.CreateCanvas(_engine, name);
+            canvas.DrawBehindWorld = behind;
+            var image = UiFactory.CreateUiObject(_engine, name + " image", canvas.Owner);
+            image.AddComponent(new Image { Texture = new Texture(1, 1, new byte[4], name) });
+        }
+
+        _engine.RunFrame();
+
+        Assert.Equal(new[] { "backdrop", "World", "front" }, Calls.Select(c => c.Kind == DrawCallKind.Mesh ? c.Text : c.Texture?.Name));
     }
 
     [Fact]

@@ -58,6 +58,20 @@ public class RaycasterTests
     }
 
     [Fact]
+    public void ACanvasBehindTheWorldIsHitAfterTheMeshes()
+    {
+        using var ui = new UiRig();
+        AddCamera(ui.Engine);
+        MeshObject(ui.Engine, "piece", "Pieces", Vector3.Zero);
+        ui.Add<Image>(ui.Ui("button", size: new Vector2(50, 50)));
+        var backdrop = UiFactory.CreateCanvas(ui.Engine, "Backdrop", sortingOrder: 5);
+        backdrop.DrawBehindWorld = true;
+        ui.Add<Image>(ui.Ui("strip", backdrop.Owner, size: new Vector2(50, 50)));
+
+        Assert.Equal(new[] { "button", "piece", "strip" }, Hits(ui.Engine, Centre).Select(h => h.Name));
+    }
+
+    [Fact]
     public void ABlockedGroupLetsThePointerThroughToTheMeshes()
     {
         using var ui = new UiRig();

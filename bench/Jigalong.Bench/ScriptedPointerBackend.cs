@@ -1,0 +1,82 @@
+using System.Numerics;
+using Jigalong.Platform.Backends;
+using Jigalong.Platform.Input;
+using Jigalong.Platform.Logging;
+using Jigalong.Platform.Rendering;
+
+namespace Jigalong.Bench;
+
+/// <summary>
+/// A backend whose pointer is driven by a script and whose clock steps a fixed sixtieth of a second, around a
+/// real window or the headless backend: the same frames and the same input whichever draws them.
+/// </summary>
+public sealed class ScriptedPointerBackend : IBackend
+{
+    public const double Step = 1.0 / 60.0;
+
+    private readonly IBackend _inner;
+    private Vector2 _position;
+    private bool _held;
+    private bool _pressed;
+
+    public ScriptedPointerBackend(IBackend inner) => _inner = inner;
+
+    public bool IsHeadless => _inner.IsHeadless;
+
+    public int ScreenWidth => _inner.ScreenWidth;
+
+    public int ScreenHeight => _inner.ScreenHeight;
+
+    public Jigalong.Platform.Audio.IAudioDevice CreateAudio(Jigalong.Platform.Logging.EngineLog log) => _inner.CreateAudio(log);
+
+    public IGraphicsDevice Graphics => _inner.Graphics;
+
+    public bool CloseRequested => _inner.CloseRequested;
+
+    public void Initialize(EngineLog log) => _inner.Initialize(log);
+
+    public void PollEvents() => _inner.PollEvents();
+
+    public double NextFrameDelta()
+    {
+        _inner.NextFrameDelta();
+        return Step;
+    }
+
+    public bool? TakePauseChange()
+    {
+        // A window without a window manager may report focus changes; the script plays on regardless.
+        _inner.TakePauseChange();
+        return null;
+    }
+
+    public InputSample SampleInput()
+    {
+        var sample = new InputSample(_position, _held, _pressed, false);
+        _pressed = false;
+        return sample;
+    }
+
+    public void SetTargetFrameRate(int fps) => _inner.SetTargetFrameRate(fps);
+
+    /// <summary>Never sleeps until input: no input will come but the script's.</summary>
+    public void SetIdleWaiting(bool idle) => _inner.SetIdleWaiting(false);
+
+    /// <summary>Screen pixels, origin bottom-left, y up.</summary>
+    public void Move(Vector2 position) => _position = position;
+
+    public void Press(Vector2 position)
+    {
+        _position = position;
+        if (!_held) _pressed = true;
+        _held = true;
+    }
+
+    public void Release(Vector2 position)
+    {
+        _position = position;
+        _held = false;
+    }
+
+    public void Dispose() => _inner.Dispose();
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace Jigalong.Bench;
+
+/// <summary>What one solve run did and cost. Times are milliseconds of wall clock; seconds are simulated.</summary>
+public sealed record SolveResult
+{
+    public required string Backend { get; init; }
+    public required string Mode { get; init; }
+    public bool Completed { get; init; }
+    public int Pieces { get; init; }
+
+    /// <summary>The board's final placement count.</summary>
+    public int Placements { get; init; }
+
+    public int Frames { get; init; }
+    public double Seconds { get; init; }
+    public double P50 { get; init; }
+    public double P95 { get; init; }
+    public double P99 { get; init; }
+    public double Max { get; init; }
+
+    /// <summary>Frames while a piece was held on the board, and their cost.</summary>
+    public int DragFrames { get; init; }
+    public double DragP50 { get; init; }
+    public double DragP99 { get; init; }
+
+    /// <summary>One thumbnail: render into the square target and read back, measured per piece once the strip is full.</summary>
+    public double ThumbnailMedian { get; init; }
+    public double ThumbnailMax { get; init; }
+
+    /// <summary>The frames from the board's build to the strip being shown, their total cost, and that cost beyond idle frames.</summary>
+    public int FillFrames { get; init; }
+    public double FillMs { get; init; }
+    public double FillExtraMs { get; init; }
+
+    /// <summary>The first of those frames, which also builds the pieces' meshes and materials.</summary>
+    public double FillBuildFrameMs { get; init; }
+    public double IdleP50 { get; init; }
+
+    public double PeakWorkingSetMiB { get; init; }
+    public List<string> Errors { get; init; } = new();
+
+    public string ToJson()
+    {
+        static double R(double v) => Math.Round(v, 3);
+        var line = new Dictionary<string, object>
+        {
+            ["bench"] = "solve",
+            ["backend"] = Backend,
+            ["mode"] = Mode,
+            ["completed"] = Completed,
+            ["pieces"] = Pieces,
+            ["placements"] = Placements,
+            ["frames"] = Frames,
+            ["seconds"] = R(Seconds),
+            ["p50"] = R(P50),
+            ["p95"] = R(P95),
+            ["p99"] = R(P99),
+            ["max"] = R(Max),
+            ["dragFrames"] = DragFrames,
+            ["dragP50"] = R(DragP50),
+            ["dragP99"] = R(DragP99),
+            ["thumbnailMedian"] = R(ThumbnailMedian),
+            ["thumbnailMax"] = R(ThumbnailMax),
+            ["fillFrames"] = FillFrames,
+            ["fillMs"] = R(FillMs),
+            ["fillExtraMs"] = R(FillExtraMs),
+            ["fillBuildFrameMs"] = R(FillBuildFrameMs),
+            ["idleP50"] = R(IdleP50),
+            ["peakWorkingSetMiB"] = R(PeakWorkingSetMiB),
+        };
+        return JsonSerializer.Serialize(line);
+    }
+}

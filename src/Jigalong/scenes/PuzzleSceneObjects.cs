@@ -1,0 +1,15 @@
+using Jigalong.Platform.Rendering;
+using Jigalong.Platform.UI;
+using Puzzle;
+
+namespace Game.Scenes;
+
+/// <summary>What the puzzle scene is made of, for whoever drives or inspects it.</summary>
+public sealed record PuzzleSceneObjects(
+    TilesManager Board,
+    TilePreviewsManager Strip,
+    InputController Input,
+    Camera Camera,
+    StandaloneBoardHost Host,
+    RectTransform UiBackground,
+    RectTransform BoardFrame);

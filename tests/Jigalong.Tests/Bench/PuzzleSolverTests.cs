@@ -1,0 +1,49 @@
+using Game.Struct.Puzzle;
+using Jigalong.Bench;
+using Jigalong.Tests.Board;
+
+namespace Jigalong.Tests.Bench;
+
+[Collection(SessionCollection.Name)]
+public class PuzzleSolverTests
+{
+    [Theory]
+    [InlineData(PuzzleMode.Two_On_Two, 4)]
+    [InlineData(PuzzleMode.Three_On_Three, 9)]
+    [InlineData(PuzzleMode.Four_On_Four, 16)]
+    [InlineData(PuzzleMode.Five_On_Five, 25)]
+    public void Every_difficulty_is_solved_through_the_pointer_alone(PuzzleMode mode, int pieces)
+    {
+        using var solver = new PuzzleSolver(new SolveOptions { Mode = mode, Seed = 5 });
+        var result = solver.Solve();
+
+        Assert.True(result.Completed, string.Join("\n", solver.Log.Entries.Select(e => e.Text)));
+        Assert.Equal(pieces, result.Pieces);
+        // Each piece carried straight home is one placement step.
+        Assert.Equal(pieces, result.Placements);
+        Assert.Empty(result.Errors);
+        // The fill keeps its pace: a cell a frame (two in the frame that builds the board), then the frame that shows the strip.
+        Assert.Equal(pieces + 1, result.FillFrames);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--mode", "5x5", "--seed", "3" }, PuzzleMode.Five_On_Five, false)]
+    [InlineData(new[] { "--window", "--mode", "2x2" }, PuzzleMode.Two_On_Two, true)]
+    public void Options_are_read_from_the_command_line(string[] args, PuzzleMode mode, bool window)
+    {
+        var options = SolveOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(mode, options!.Mode);
+        Assert.Equal(window, options.Window);
+    }
+
+    [Theory]
+    [InlineData("--mode", "6x6")]
+    [InlineData("--seed", "x")]
+    [InlineData("--frames", "3")]
+    public void Bad_options_are_refused_with_a_reason(string option, string value)
+    {
+        Assert.Null(SolveOptions.Parse([option, value], out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
