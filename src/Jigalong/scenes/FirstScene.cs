@@ -44,6 +44,7 @@ public static class FirstScene
         });
         var reviewRequester = root.AddComponent<ReviewRequester>();
         var uiManager = root.AddComponent(new CommonUiManager { canvas = DialogCanvas.Build(engine, root) });
+        ChildGuardDialogBuilder.Build(engine, uiManager, clock);
         root.AddComponent<NativeBackController>();
         var manager = new GameManager
         {
