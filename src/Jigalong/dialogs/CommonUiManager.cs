@@ -17,7 +17,12 @@ public sealed class CommonUiManager : Component
     /// <summary>The dialogs' canvas: above every scene's UI, below the splash.</summary>
     public Canvas? canvas;
 
+    public SettingsManager? settings;
+
     /// <summary>The grown-up gate before sharing and the privacy policy.</summary>
     public ChildGuardDialog? childGuardDialog;
+
+    /// <summary>The confirmation before all progress is cleared.</summary>
+    public ClearDataDialog? clearDataDialog;
 
 }
