@@ -25,4 +25,6 @@ public sealed class CommonUiManager : Component
     /// <summary>The confirmation before all progress is cleared.</summary>
     public ClearDataDialog? clearDataDialog;
 
+    /// <summary>The rating prompt after a finished picture.</summary>
+    public RateUsDialog? rateUsDialog;
 }

@@ -47,6 +47,7 @@ public static class FirstScene
         ChildGuardDialogBuilder.Build(engine, uiManager, clock);
         ClearDataDialogBuilder.Build(engine, uiManager);
         SettingsDialogBuilder.Build(engine, uiManager);
+        RateUsDialogBuilder.Build(engine, uiManager);
         root.AddComponent<NativeBackController>();
         var manager = new GameManager
         {
