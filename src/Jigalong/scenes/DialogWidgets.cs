@@ -65,7 +65,8 @@ public static class DialogWidgets
         string text, Color colour, Vector2 position, Vector2 size, float fontSize, string? iconAddress = null)
     {
         var root = Place(engine, name, parent, position, size);
-        var face = Face(engine, root.Owner, art, colour, size, size.Y / 2);
+        // With an icon, the shine starts beside it rather than across it.
+        var face = Face(engine, root.Owner, art, colour, size, size.Y / 2, iconAddress != null ? size.Y * 0.95f : null);
         var button = root.Owner.AddComponent(new Button());
         button.TargetGraphic = face;
 
@@ -96,7 +97,8 @@ public static class DialogWidgets
     /// A raised rounded face: a darker copy under it shows as the edge. The face catches the touches of its
     /// object; what goes on the button goes under the returned face.
     /// </summary>
-    public static Image Face(Engine engine, SceneObject parent, OwnedTextures art, Color colour, Vector2 size, float radius)
+    /// <param name="shineLeft">Where the shine on the upper half begins, from the left edge; a quarter of the height unless given.</param>
+    public static Image Face(Engine engine, SceneObject parent, OwnedTextures art, Color colour, Vector2 size, float radius, float? shineLeft = null)
     {
         var shape = art.Add(MenuArt.RoundedRect((int)size.X, (int)size.Y, radius, "ButtonFace"));
         var edge = Fill(engine, "Edge", parent);
@@ -108,9 +110,10 @@ public static class DialogWidgets
 
         var shine = Fill(engine, "Shine", faceRect.Owner);
         shine.AnchorMin = new Vector2(0, 0.5f);
-        shine.OffsetMin = new Vector2(size.Y * 0.25f, 4);
+        var left = shineLeft ?? size.Y * 0.25f;
+        shine.OffsetMin = new Vector2(left, 4);
         shine.OffsetMax = new Vector2(-size.Y * 0.25f, -size.Y * 0.1f);
-        var shineShape = art.Add(MenuArt.Pill((int)(size.X - size.Y * 0.5f), (int)(size.Y * 0.4f), "ButtonShine"));
+        var shineShape = art.Add(MenuArt.Pill((int)(size.X - left - size.Y * 0.25f), (int)(size.Y * 0.4f), "ButtonShine"));
         shine.Owner.AddComponent(new Image { Texture = shineShape, Color = Color.White.WithAlpha(0.22f), RaycastTarget = false });
         return face;
     }
