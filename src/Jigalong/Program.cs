@@ -37,6 +37,8 @@ public static class Program
             {
                 GameScenes.Start(engine, new GameSettings());
                 if (args.Contains(DialogDemo.Switch)) DialogDemo.Attach(engine);
+                // Developer switch: "--dialog settings|gate|clear|rate" opens that dialog over the menu.
+                if (Argument(args, DialogPreview.Switch) is { } dialog) DialogPreview.Attach(engine, dialog);
             }
             engine.Run();
         }

@@ -1,3 +1,4 @@
+using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 
@@ -8,12 +9,22 @@ namespace Game.Common;
 /// live on <see cref="canvas"/>, which survives every scene load with the application object.
 /// </summary>
 /// <remarks>
-/// Fields to come with their dialogs: <c>settings</c> (SettingsManager), <c>modeSelectionDialog</c>,
-/// <c>areYouSureDialog</c>, <c>continueDialog</c>, <c>finishDialog</c>, <c>clearDataDialog</c>,
-/// <c>childGuardDialog</c> and <c>rateUsDialog</c>.
+/// Fields to come with their dialogs: <c>modeSelectionDialog</c>, <c>areYouSureDialog</c>,
+/// <c>continueDialog</c> and <c>finishDialog</c>.
 /// </remarks>
 public sealed class CommonUiManager : Component
 {
     /// <summary>The dialogs' canvas: above every scene's UI, below the splash.</summary>
     public Canvas? canvas;
+
+    public SettingsManager? settings;
+
+    /// <summary>The grown-up gate before sharing and the privacy policy.</summary>
+    public ChildGuardDialog? childGuardDialog;
+
+    /// <summary>The confirmation before all progress is cleared.</summary>
+    public ClearDataDialog? clearDataDialog;
+
+    /// <summary>The rating prompt after a finished picture.</summary>
+    public RateUsDialog? rateUsDialog;
 }

@@ -83,10 +83,16 @@ public class Dialog : Component
     /// <summary>Hides this dialog and opens <paramref name="next"/> in its place; blur and lock stay on for it to lift.</summary>
     public void HandOverTo(Dialog next)
     {
+        HideKeepingBlur();
+        next.ShowDialogAfterOtherDialog();
+    }
+
+    /// <summary>Closes without lifting the blur or the touch lock, for a dialog that opens another in its place.</summary>
+    protected void HideKeepingBlur()
+    {
         if (closeOnClickBack) RemoveBackListener();
         Owner.SetActive(false);
         HideBody();
-        next.ShowDialogAfterOtherDialog();
     }
 
     /// <summary>Switches the scene's blur (when the scene has one) and, in every case, the board's touch lock.</summary>

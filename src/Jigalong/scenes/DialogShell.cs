@@ -53,8 +53,9 @@ public sealed class DialogShell
         dialog.closeOnClickBack = closeOnClickBack;
         dialog.back = back;
         dialog.body = body;
-        root.AddComponent(dialog);
+        // Added to the closed object, the dialog is created at its first opening, once its builder has given it its parts.
         root.SetActive(false);
+        root.AddComponent(dialog);
         return new DialogShell(dialog, back, panel);
     }
 

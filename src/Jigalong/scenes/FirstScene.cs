@@ -44,6 +44,10 @@ public static class FirstScene
         });
         var reviewRequester = root.AddComponent<ReviewRequester>();
         var uiManager = root.AddComponent(new CommonUiManager { canvas = DialogCanvas.Build(engine, root) });
+        ChildGuardDialogBuilder.Build(engine, uiManager, clock);
+        ClearDataDialogBuilder.Build(engine, uiManager);
+        SettingsDialogBuilder.Build(engine, uiManager);
+        RateUsDialogBuilder.Build(engine, uiManager);
         root.AddComponent<NativeBackController>();
         var manager = new GameManager
         {

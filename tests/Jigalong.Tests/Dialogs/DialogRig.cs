@@ -19,9 +19,10 @@ public sealed class DialogRig : IDisposable
 {
     public static readonly Vector2 PanelSize = new(900, 560);
 
-    public DialogRig()
+    /// <param name="settings">The game's switches (a clock, say); an unreachable network unless they name one.</param>
+    public DialogRig(GameSettings? settings = null)
     {
-        Game = new GameRig();
+        Game = new GameRig(settings: settings is null ? null : settings with { ReachabilityUrl = settings.ReachabilityUrl ?? GameRig.Offline });
         Game.Until(() => Engine.Scenes.IsLoaded("Menu") && Engine.FindObjectOfType<BlurManager>() != null, "the menu with its blur", 60);
         BoardLock.Setter = Locks.Add;
         ClickSound.Player = _ => Events.Add("click");
@@ -79,6 +80,14 @@ public sealed class DialogRig : IDisposable
         Backend.ReleasePointer(at);
         Frames(1);
     }
+
+    /// <summary>A tap on the middle of a control.</summary>
+    public void Tap(Component control) => Tap(control.GetRect().GetScreenRect().Center);
+
+    /// <summary>How many clicks the dialogs asked for so far.</summary>
+    public int Clicks => Events.Count(e => e == "click");
+
+    public CommonUiManager Ui => GameManager.Instance!.uiManager!;
 
     public void Escape()
     {

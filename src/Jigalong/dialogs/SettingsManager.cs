@@ -1,0 +1,98 @@
+using Game.Common;
+using Game.Configs;
+
+namespace Game.Dialogs;
+
+/// <summary>
+/// The settings dialog: switches for music, sound effects and reminders, the privacy policy behind the
+/// grown-up gate, and clearing all progress after a confirmation. Every tap stores its switch at once
+/// through the configuration that owns it; the switches only show the states.
+/// </summary>
+public sealed class SettingsManager : Dialog
+{
+    public SettingsToggle? music;
+    public SettingsToggle? sound;
+    public SettingsToggle? notifications;
+    public ClearDataDialog? clearDataDialog;
+
+    private static GameManager? Game => GameManager.Instance;
+
+    private static AudioConfig? Audio => Game?.soundVibroManager?.config ?? Game?.musicManager?.config;
+
+    public void OnMusicClick()
+    {
+        if (Audio is not { } audio) return;
+        var musicOn = audio.ToggleMusic();
+        ClickSound.Play(-1);
+        Game?.musicManager?.ToggleMusic(musicOn);
+        music?.SetState(musicOn);
+    }
+
+    /// <summary>The state flips before the click, so the click is heard only when effects have just come on.</summary>
+    public void OnSoundClick()
+    {
+        if (Audio is not { } audio) return;
+        var state = audio.ToggleSound();
+        ClickSound.Play(-1);
+        sound?.SetState(state);
+    }
+
+    public void OnNotificationsClick()
+    {
+        ClickSound.Play(-1);
+        if (Game?.config is not { } config) return;
+        var state = config.ToggleNotification();
+        notifications?.SetState(state);
+    }
+
+    /// <summary>The settings close and the gate opens; only a grown-up's year of birth opens the page.</summary>
+    public void OnPrivacyPolicyClick()
+    {
+        CloseDialog();
+        if (Game?.uiManager?.childGuardDialog is not { } gate)
+        {
+            Engine.Log.Error("The grown-up gate is missing; the privacy policy stays closed.");
+            return;
+        }
+        gate.ShowDialog(() =>
+        {
+            ClickSound.Play(-1);
+            if (Game?.config is { } config) Engine.Urls.Open(config.appData.UrlPrivacyPolicy);
+        });
+    }
+
+    /// <summary>The confirmation takes the settings' place; the blur stays on between the two.</summary>
+    public void OnClearProgressClick()
+    {
+        ClickSound.Play(-1);
+        if (clearDataDialog == null)
+        {
+            Engine.Log.Error("The clear-progress confirmation is missing; nothing is cleared.");
+            return;
+        }
+        HideKeepingBlur();
+        clearDataDialog.ShowDialog();
+    }
+
+    /// <summary>Writes the stored reminders setting back as it is and shows it.</summary>
+    public void UpdateNotificationState()
+    {
+        if (Game?.config is not { } config) return;
+        var value = config.notificationsOn;
+        config.SetNotificationsState(value);
+        notifications?.SetState(value);
+    }
+
+    /// <summary>At the first opening (the dialog is built closed): the switches as stored.</summary>
+    protected override void OnCreated()
+    {
+        if (Audio is { } audio)
+        {
+            music?.SetStateImmediate(audio.musicOn);
+            sound?.SetStateImmediate(audio.soundOn);
+        }
+        if (Game?.config is { } config) notifications?.SetStateImmediate(config.notificationsOn);
+    }
+
+    protected override void OnStart() => UpdateNotificationState();
+}

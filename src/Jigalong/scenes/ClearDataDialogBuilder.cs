@@ -1,0 +1,44 @@
+using System.Numerics;
+using Game.Common;
+using Game.Dialogs;
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Rendering;
+using Jigalong.Platform.UI;
+
+namespace Game.Scenes;
+
+/// <summary>The confirmation before all progress is cleared: the question, cancel (the base close) and clear.</summary>
+public static class ClearDataDialogBuilder
+{
+    public static readonly Vector2 PanelSize = new(1080, 660);
+
+    private static readonly Color CancelColour = Color.FromHex("#4A8FE8");
+    private static readonly Color ClearColour = Color.FromHex("#F2607A");
+
+    public static ClearDataDialog Build(Engine engine, CommonUiManager ui)
+    {
+        var dialog = new ClearDataDialog();
+        var shell = DialogShell.Build(engine, ui.canvas!, "ClearDataDialog", dialog, PanelSize, closeOnClickBack: true);
+        var art = shell.Dialog.Owner.AddComponent<OwnedTextures>();
+        var panel = shell.Panel.Owner;
+        var text = engine.Localization;
+
+        DialogWidgets.Icon(engine, panel, "Icon", "Icons/clear.png", new Vector2(0, -120), 170);
+        var question = DialogWidgets.Label(engine, panel, "Text", text.Get("Popups/ClearData/Text"), 58, DialogWidgets.TitleColour,
+            new Vector2(0, -315), new Vector2(900, 190));
+        question.AutoSize = true;
+        question.MinSize = 30;
+        question.MaxSize = 58;
+
+        var (cancel, _) = DialogWidgets.PillButton(engine, panel, art, "NoButton", text.Get("Popups/ClearData/No"), CancelColour,
+            new Vector2(-230, -530), new Vector2(400, 140), 60);
+        cancel.OnClick.AddListener(dialog.OnCloseButtonClick);
+        var (yes, _) = DialogWidgets.PillButton(engine, panel, art, "YesButton", text.Get("Popups/ClearData/Yes"), ClearColour,
+            new Vector2(230, -530), new Vector2(400, 140), 60, "Icons/clear.png");
+        yes.OnClick.AddListener(dialog.OnYesClick);
+
+        shell.AddCloseButton(engine);
+        ui.clearDataDialog = dialog;
+        return dialog;
+    }
+}
