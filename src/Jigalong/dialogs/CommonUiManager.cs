@@ -1,3 +1,4 @@
+using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 
@@ -8,12 +9,15 @@ namespace Game.Common;
 /// live on <see cref="canvas"/>, which survives every scene load with the application object.
 /// </summary>
 /// <remarks>
-/// Fields to come with their dialogs: <c>settings</c> (SettingsManager), <c>modeSelectionDialog</c>,
-/// <c>areYouSureDialog</c>, <c>continueDialog</c>, <c>finishDialog</c>, <c>clearDataDialog</c>,
+/// Fields to come with their dialogs: <c>settings</c> (SettingsManager), <c>finishDialog</c>, <c>clearDataDialog</c>,
 /// <c>childGuardDialog</c> and <c>rateUsDialog</c>.
 /// </remarks>
 public sealed class CommonUiManager : Component
 {
     /// <summary>The dialogs' canvas: above every scene's UI, below the splash.</summary>
     public Canvas? canvas;
+
+    public ModeSelectionDialog? modeSelectionDialog;
+    public AreYouSureDialog? areYouSureDialog;
+    public ContinueDialog? continueDialog;
 }
