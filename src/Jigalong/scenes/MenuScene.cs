@@ -55,7 +55,7 @@ public static class MenuScene
 
         var sun = UiFactory.CreateUiObject(engine, "Sun", root).GetRect();
         sun.AnchorMin = sun.AnchorMax = new Vector2(0, 1);
-        sun.AnchoredPosition = new Vector2(170, -150);
+        sun.AnchoredPosition = new Vector2(380, -150);
         sun.SizeDelta = new Vector2(420, 420);
         sun.Owner.AddComponent(new Image { Texture = art.Add(MenuArt.Glow(256, "Sun")), RaycastTarget = false });
 

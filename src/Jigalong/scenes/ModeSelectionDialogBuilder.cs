@@ -14,10 +14,10 @@ namespace Game.Scenes;
 public static class ModeSelectionDialogBuilder
 {
     public const string TitleTerm = "Popups/Mode/Title";
-    public static readonly Vector2 PanelSize = new(1560, 740);
-    public static readonly Vector2 TileSize = new(300, 390);
+    public static readonly Vector2 PanelSize = new(1560, 780);
+    public static readonly Vector2 TileSize = new(320, 420);
     public const float TileGap = 44;
-    public const float GridSize = 236;
+    public const float GridSize = 256;
 
     private static readonly (PuzzleMode Mode, string Tile, string Light, string Dark)[] Modes =
     {
@@ -37,7 +37,7 @@ public static class ModeSelectionDialogBuilder
             var buttons = new Button[Modes.Length];
             var first = -(Modes.Length - 1) * (TileSize.X + TileGap) / 2;
             for (var i = 0; i < Modes.Length; i++)
-                buttons[i] = Tile(engine, shell.Panel, art, Modes[i], new Vector2(first + i * (TileSize.X + TileGap), -56));
+                buttons[i] = Tile(engine, shell.Panel, art, Modes[i], new Vector2(first + i * (TileSize.X + TileGap), -64));
             dialog.buttonMode_2x2 = buttons[0];
             dialog.buttonMode_3x3 = buttons[1];
             dialog.buttonMode_4x4 = buttons[2];
@@ -78,7 +78,7 @@ public static class ModeSelectionDialogBuilder
         gloss.OffsetMax = new Vector2(-10, -10);
         gloss.Owner.AddComponent(new Image
         {
-            Texture = art.Add(MenuArt.RoundedRect(280, 185, 44, "ModeTileGloss")), Color = Color.White.WithAlpha(0.16f), RaycastTarget = false,
+            Texture = art.Add(MenuArt.RoundedRect(300, 200, 44, "ModeTileGloss")), Color = Color.White.WithAlpha(0.16f), RaycastTarget = false,
         });
 
         var grid = UiFactory.CreateUiObject(engine, "Pieces", face.Owner).GetRect();
@@ -98,7 +98,7 @@ public static class ModeSelectionDialogBuilder
         count.Pivot = new Vector2(0.5f, 0);
         count.AnchoredPosition = new Vector2(0, 18);
         count.SizeDelta = new Vector2(0, 100);
-        count.Owner.AddComponent(DialogParts.Label(n + " × " + n, 80, Color.White));
+        count.Owner.AddComponent(DialogParts.Label(n + " × " + n, 86, Color.White));
 
         var button = rect.Owner.AddComponent<Button>();
         button.TargetGraphic = faceImage;

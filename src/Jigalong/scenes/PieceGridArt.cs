@@ -44,6 +44,25 @@ public static class PieceGridArt
         return new Texture(size, size, pixels, name);
     }
 
+    /// <summary>White cut lines of an N × N board with soft edges, to lay over a picture.</summary>
+    public static Texture Lines(int n, int size, float width, string name)
+    {
+        n = Math.Max(1, n);
+        var pixels = new byte[size * size * 4];
+        var step = size / (float)n;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var d = float.MaxValue;
+            for (var k = 1; k < n; k++)
+                d = MathF.Min(d, MathF.Min(MathF.Abs(x + 0.5f - k * step), MathF.Abs(y + 0.5f - k * step)));
+            var i = (y * size + x) * 4;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            pixels[i + 3] = (byte)MathF.Round(Coverage(d - width / 2) * 255);
+        }
+        return new Texture(size, size, pixels, name);
+    }
+
     /// <summary>Signed distance to a rounded rectangle (negative inside).</summary>
     private static float RoundedRect(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {

@@ -21,11 +21,11 @@ public static class RoundButton
 
         var shadow = UiFactory.CreateUiObject(engine, "Shadow", rect.Owner).GetRect();
         shadow.Stretch();
-        shadow.OffsetMin = new Vector2(-size * 0.03f, -size * 0.09f);
-        shadow.OffsetMax = new Vector2(size * 0.03f, -size * 0.03f);
+        shadow.OffsetMin = new Vector2(-size * 0.06f, -size * 0.1f);
+        shadow.OffsetMax = new Vector2(size * 0.06f, 0);
         shadow.Owner.AddComponent(new Image
         {
-            Texture = art.Add(MenuArt.Shadow(128, 128, 64, 14, "ButtonShadow")), Color = Color.Black.WithAlpha(0.28f), RaycastTarget = false,
+            Texture = art.Add(MenuArt.Shadow(128, 128, 64, 14, "ButtonShadow")), Color = Color.Black.WithAlpha(0.2f), RaycastTarget = false,
         });
 
         var picture = UiFactory.CreateUiObject(engine, "Icon", rect.Owner).GetRect();
