@@ -7,11 +7,13 @@ using Jigalong.Platform.UI;
 
 namespace Game.Scenes;
 
-/// <summary>The share note: a white pill with a green tick near the bottom of the menu, over the slider.</summary>
+/// <summary>The share note: a white pill with a green tick at the bottom of the menu.</summary>
 public static class MenuToast
 {
-    public static readonly Vector2 Size = new(1040, 128);
-    public const float Lift = 250;
+    public static readonly Vector2 Size = new(960, 124);
+
+    /// <summary>Over the slider, clear of the pictures; it takes no touch, so the slider still works beneath it.</summary>
+    public const float Lift = 124;
 
     public static ShareToast Build(Engine engine, SceneObject canvas, OwnedTextures art)
     {
@@ -45,7 +47,12 @@ public static class MenuToast
         text.Stretch();
         text.OffsetMin = new Vector2(Size.Y + 10, 0);
         text.OffsetMax = new Vector2(-40, 0);
-        var label = text.Owner.AddComponent(DialogParts.Label("", 54, DialogParts.Ink));
+        var label = DialogParts.Label("", 54, DialogParts.Ink);
+        // Some languages say it at twice the length.
+        label.AutoSize = true;
+        label.MinSize = 34;
+        label.MaxSize = 54;
+        text.Owner.AddComponent(label);
 
         return rect.Owner.AddComponent(new ShareToast { group = group, label = label });
     }

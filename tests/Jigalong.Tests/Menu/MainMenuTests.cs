@@ -50,6 +50,24 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void ASecondMenuControllerRemovesItselfAndLeavesTheLiveOne()
+    {
+        using var rig = new MenuRig();
+        var live = rig.Menu;
+        rig.Seconds(MainMenu.MenuUiFadeTime);
+
+        // Pointed at the same buttons, a second controller that took over would hide them again.
+        var second = rig.Engine.CreateObject("SecondMenu");
+        second.AddComponent(new MainMenu { menuUiCanvasGroup = live.menuUiCanvasGroup });
+        rig.Frames(1);
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(live, MainMenu.Instance);
+        Assert.Equal(1f, live.menuUiCanvasGroup!.Alpha, 3);
+        Assert.True(live.menuUiCanvasGroup.BlocksRaycasts);
+    }
+
+    [Fact]
     public void EveryArrivalInTheMenuClearsTheResumeFlagAndNamesTheScene()
     {
         using var rig = new MenuRig();
