@@ -29,6 +29,8 @@ public sealed class ScriptedPointerBackend : IBackend
 
     public Jigalong.Platform.Audio.IAudioDevice CreateAudio(Jigalong.Platform.Logging.EngineLog log) => _inner.CreateAudio(log);
 
+    public void SetClipboardText(string text) => _inner.SetClipboardText(text);
+
     public IGraphicsDevice Graphics => _inner.Graphics;
 
     public bool CloseRequested => _inner.CloseRequested;

@@ -44,4 +44,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Whether the loop may sleep until input arrives (nothing animates, loads or waits).</summary>
     void SetIdleWaiting(bool idle);
+
+    /// <summary>Puts a plain text on the system clipboard, where the desktop's share falls back to.</summary>
+    void SetClipboardText(string text);
 }

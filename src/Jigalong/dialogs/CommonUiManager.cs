@@ -9,8 +9,7 @@ namespace Game.Common;
 /// live on <see cref="canvas"/>, which survives every scene load with the application object.
 /// </summary>
 /// <remarks>
-/// Fields to come with their dialogs: <c>modeSelectionDialog</c>, <c>areYouSureDialog</c>,
-/// <c>continueDialog</c> and <c>finishDialog</c>.
+/// The finish celebration's field comes with its dialog.
 /// </remarks>
 public sealed class CommonUiManager : Component
 {
@@ -27,4 +26,8 @@ public sealed class CommonUiManager : Component
 
     /// <summary>The rating prompt after a finished picture.</summary>
     public RateUsDialog? rateUsDialog;
+
+    public ModeSelectionDialog? modeSelectionDialog;
+    public AreYouSureDialog? areYouSureDialog;
+    public ContinueDialog? continueDialog;
 }

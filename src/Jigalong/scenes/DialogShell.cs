@@ -31,8 +31,13 @@ public sealed class DialogShell
     /// <summary>The panel's rect, under the body group.</summary>
     public RectTransform Panel { get; }
 
-    /// <summary>Builds <paramref name="dialog"/> on a new object under the canvas, inactive (closed).</summary>
-    public static DialogShell Build(Engine engine, Canvas canvas, string name, Dialog dialog, Vector2 panelSize, bool closeOnClickBack)
+    /// <summary>
+    /// Builds <paramref name="dialog"/> on a new object under the canvas, inactive (closed). <paramref name="content"/>
+    /// fills the panel before the dialog is attached, so the controls it hands the dialog are there when the
+    /// dialog's creation hook wires them.
+    /// </summary>
+    public static DialogShell Build(Engine engine, Canvas canvas, string name, Dialog dialog, Vector2 panelSize, bool closeOnClickBack,
+        Action<DialogShell>? content = null)
     {
         var root = UiFactory.CreateUiObject(engine, name, canvas.Owner);
         root.GetRect().Stretch();
@@ -50,13 +55,15 @@ public sealed class DialogShell
         panel.SizeDelta = panelSize;
         panel.Owner.AddComponent(new Image { Texture = RoundedPanel(panelSize / 2, 24), Color = PanelColor });
 
+        var shell = new DialogShell(dialog, back, panel);
+        content?.Invoke(shell);
         dialog.closeOnClickBack = closeOnClickBack;
         dialog.back = back;
         dialog.body = body;
-        // Added to the closed object, the dialog is created at its first opening, once its builder has given it its parts.
+        // Attached closed: the dialog's creation and enabling hooks first run when it first opens.
         root.SetActive(false);
         root.AddComponent(dialog);
-        return new DialogShell(dialog, back, panel);
+        return shell;
     }
 
     /// <summary>A round close button on the panel's top-right corner, bound to <see cref="Dialog.OnCloseButtonClick"/>.</summary>

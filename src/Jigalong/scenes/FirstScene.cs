@@ -43,7 +43,11 @@ public static class FirstScene
             ownedService = notifications as IDisposable,
         });
         var reviewRequester = root.AddComponent<ReviewRequester>();
-        var uiManager = root.AddComponent(new CommonUiManager { canvas = DialogCanvas.Build(engine, root) });
+        var dialogCanvas = DialogCanvas.Build(engine, root);
+        var uiManager = root.AddComponent(new CommonUiManager { canvas = dialogCanvas });
+        uiManager.modeSelectionDialog = ModeSelectionDialogBuilder.Build(engine, dialogCanvas);
+        uiManager.continueDialog = ContinueDialogBuilder.Build(engine, dialogCanvas);
+        uiManager.areYouSureDialog = AreYouSureDialogBuilder.Build(engine, dialogCanvas);
         ChildGuardDialogBuilder.Build(engine, uiManager, clock);
         ClearDataDialogBuilder.Build(engine, uiManager);
         SettingsDialogBuilder.Build(engine, uiManager);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Menu;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
 using Jigalong.Platform.UI;
@@ -25,6 +26,7 @@ public static class MenuScene
     {
         BlurVolume.Add(engine);
         var canvas = UiFactory.CreateCanvas(engine, "MenuCanvas", 0, ReferenceResolution);
+        canvas.Owner.AddComponent<MenuCanvasScaler>();
         canvas.Owner.AddComponent<EventSystem>();
         var art = canvas.Owner.AddComponent<OwnedTextures>();
 
@@ -32,14 +34,11 @@ public static class MenuScene
         BuildTitle(engine, canvas.Owner);
         var previews = MenuGallery.Build(engine, canvas.Owner, art);
 
-        // The settings and share buttons of the main menu go here, top right, in this group (faded in after the splash).
-        var buttons = UiFactory.CreateUiObject(engine, "MenuButtons", canvas.Owner).GetRect();
-        buttons.AnchorMin = buttons.AnchorMax = buttons.Pivot = Vector2.One;
-        buttons.AnchoredPosition = new Vector2(-40, -40);
-        buttons.SizeDelta = new Vector2(360, 150);
-        buttons.Owner.AddComponent<CanvasGroup>();
-
-        engine.CreateObject("MainMenu").AddComponent(new PlaceholderMenu { previews = previews });
+        // The menu's fields are set before it is attached: its creation hook hides the buttons.
+        var menu = new MainMenu { previewsScreen = previews };
+        menu.menuUiCanvasGroup = MenuTopBar.Build(engine, canvas.Owner, art, menu);
+        menu.shareToast = MenuToast.Build(engine, canvas.Owner, art);
+        engine.CreateObject("MainMenu").AddComponent(menu);
     }
 
     private static void BuildBackground(Engine engine, SceneObject canvas, OwnedTextures art)
@@ -56,7 +55,7 @@ public static class MenuScene
 
         var sun = UiFactory.CreateUiObject(engine, "Sun", root).GetRect();
         sun.AnchorMin = sun.AnchorMax = new Vector2(0, 1);
-        sun.AnchoredPosition = new Vector2(170, -150);
+        sun.AnchoredPosition = new Vector2(380, -150);
         sun.SizeDelta = new Vector2(420, 420);
         sun.Owner.AddComponent(new Image { Texture = art.Add(MenuArt.Glow(256, "Sun")), RaycastTarget = false });
 

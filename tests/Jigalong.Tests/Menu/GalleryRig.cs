@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game;
 using Game.Menu;
+using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.App;
@@ -19,9 +20,13 @@ public sealed class GalleryRig : IDisposable
         "lion", "car", "dino", "teddy", "elephant", "rocket", "cake", "panda", "bus", "duck", "giraffe", "train", "owl",
     };
 
+    /// <param name="modes">The saved difficulty per picture with progress (3 × 3 when not given).</param>
+    /// <param name="recordHost">False keeps the real main menu as the gallery's host, so taps open the real dialogs.</param>
     public GalleryRig(int pictures, int storedIndex = 0, IReadOnlyDictionary<int, (int Progress, bool Finished)>? progress = null,
-        ISet<int>? newPictures = null, string[]? names = null, string? tags = null, bool expectStrip = true)
+        ISet<int>? newPictures = null, string[]? names = null, string? tags = null, bool expectStrip = true,
+        IReadOnlyDictionary<int, PuzzleMode>? modes = null, bool recordHost = true)
     {
+        _recordHost = recordHost;
         var dir = Path.Combine(Path.GetTempPath(), "jigalong-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "my_tags.xml"),
@@ -32,7 +37,7 @@ public sealed class GalleryRig : IDisposable
         if (progress != null)
         {
             var records = progress.Select(p =>
-                $$"""{"categoryId":0,"itemName":"{{names[p.Key]}}","progress":{{p.Value.Progress}},"itemType":1,"mode":2,"installedTilesInfo":[],"wasFinished":{{(p.Value.Finished ? "true" : "false")}}}""");
+                $$"""{"categoryId":0,"itemName":"{{names[p.Key]}}","progress":{{p.Value.Progress}},"itemType":1,"mode":{{(int)(modes?.GetValueOrDefault(p.Key, PuzzleMode.Three_On_Three) ?? PuzzleMode.Three_On_Three)}},"installedTilesInfo":[],"wasFinished":{{(p.Value.Finished ? "true" : "false")}}}""");
             File.WriteAllText(Path.Combine(dir, "save_data.sd"), "{\"savedItems\":[" + string.Join(",", records) + "]}");
         }
 
@@ -47,13 +52,15 @@ public sealed class GalleryRig : IDisposable
         WaitForStrip();
     }
 
+    private readonly bool _recordHost;
+
     public GameRig Game { get; }
 
     /// <summary>Waits for the strip of a newly loaded menu and puts the recording host in the menu's place.</summary>
     public void WaitForStrip()
     {
         Game.Until(() => Previews?.scroll != null, "the gallery strip", 30);
-        Previews!.host = Host;
+        if (_recordHost) Previews!.host = Host;
         // The slider is set up one frame after the strip; the previews arrive in the frame after they were asked for.
         Game.Frames(2);
         // Touches reach the gallery only once the splash has lifted.

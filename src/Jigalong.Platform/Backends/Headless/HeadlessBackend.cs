@@ -75,6 +75,11 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetIdleWaiting(bool idle) => IdleWaiting = idle;
 
+    /// <summary>The text last put on the clipboard; null until something is.</summary>
+    public string? ClipboardText { get; private set; }
+
+    public void SetClipboardText(string text) => ClipboardText = text;
+
     public void Resize(int width, int height)
     {
         ScreenWidth = width;

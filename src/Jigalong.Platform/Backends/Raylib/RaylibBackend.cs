@@ -126,6 +126,12 @@ public sealed class RaylibBackend : IBackend
         else RL.DisableEventWaiting();
     }
 
+    public void SetClipboardText(string text)
+    {
+        if (_open) RL.SetClipboardText(text);
+        else _log.Warning("No window, so nothing was copied to the clipboard.");
+    }
+
     public void Dispose()
     {
         if (!_open) return;

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Game.Common;
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Rendering;
+using Jigalong.Platform.UI;
+
+namespace Game.Scenes;
+
+/// <summary>Labels and captioned buttons the difficulty, resume and restart dialogs are made of.</summary>
+public static class DialogParts
+{
+    public static readonly Color Ink = Color.FromHex("#1F3B73");
+    public static readonly Color SoftInk = Color.FromHex("#4A6391");
+
+    /// <summary>A label across the top of the panel, <paramref name="top"/> units below its edge.</summary>
+    public static TextLabel Title(Engine engine, RectTransform panel, string text, float top, float height, float fontSize)
+    {
+        var rect = UiFactory.CreateUiObject(engine, "Title", panel.Owner).GetRect();
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.AnchoredPosition = new Vector2(0, -top);
+        rect.SizeDelta = new Vector2(-200, height);
+        return rect.Owner.AddComponent(Label(text, fontSize, Ink));
+    }
+
+    /// <summary>Keeps the panel clear of cut-outs at the top and bottom; the dimming behind it still covers the whole screen.</summary>
+    public static void KeepClearOfCutOuts(DialogShell shell) =>
+        shell.Panel.Owner.Parent!.AddComponent(new RectOffsetStretch { checkTopSafeArea = true, checkBottomSafeArea = true });
+
+    public static TextLabel Label(string text, float fontSize, Color colour) => new()
+    {
+        Text = text, FontSize = fontSize, Alignment = TextAnchor.MiddleCenter, Color = colour, RaycastTarget = false,
+    };
+
+    /// <summary>A round icon button at <paramref name="position"/> from the panel's centre, with a word under it for the grown-ups.</summary>
+    public static Button CaptionedButton(Engine engine, RectTransform panel, OwnedTextures art, string name, string icon, float size,
+        Vector2 position, string caption)
+    {
+        var button = RoundButton.Build(engine, panel.Owner, art, name, icon, size);
+        button.GetRect().AnchoredPosition = position;
+        var label = UiFactory.CreateUiObject(engine, name + "Caption", panel.Owner).GetRect();
+        label.AnchoredPosition = position - new Vector2(0, size / 2 + 46);
+        label.SizeDelta = new Vector2(MathF.Max(size + 160, 420), 76);
+        label.Owner.AddComponent(Label(caption, 54, SoftInk));
+        return button;
+    }
+}
