@@ -1,3 +1,4 @@
+using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 
@@ -16,4 +17,6 @@ public sealed class CommonUiManager : Component
 {
     /// <summary>The dialogs' canvas: above every scene's UI, below the splash.</summary>
     public Canvas? canvas;
+
+    public IFinishDialog? finishDialog;
 }
