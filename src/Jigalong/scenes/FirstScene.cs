@@ -44,6 +44,7 @@ public static class FirstScene
         });
         var reviewRequester = root.AddComponent<ReviewRequester>();
         var uiManager = root.AddComponent(new CommonUiManager { canvas = DialogCanvas.Build(engine, root) });
+        uiManager.finishDialog = FinishDialogBuilder.Build(engine, uiManager.canvas!);
         root.AddComponent<NativeBackController>();
         var manager = new GameManager
         {
