@@ -56,7 +56,10 @@ public class FinishDialog : Dialog, IFinishDialog
     private TaskHandle? _waveHandle;
     private TaskHandle? _roarHandle;
 
-    /// <summary>The board's wave or replay last started, while it runs.</summary>
+    /// <summary>Each wave or replay the dialog starts on the board: "first wave", "wave" or "replay".</summary>
+    public event Action<string>? boardAnimationStarted;
+
+    /// <summary>The board's wave or replay last started.</summary>
     public TaskHandle? BoardAnimation { get; private set; }
 
     /// <summary>The board the celebration animates: the puzzle scene's, when one is loaded.</summary>
@@ -133,6 +136,7 @@ public class FinishDialog : Dialog, IFinishDialog
             onCompleted?.Invoke();
             return;
         }
+        boardAnimationStarted?.Invoke(isFirstAnimation ? "first wave" : "wave");
         BoardAnimation = tiles.PlayFinishAnimation(isFirstAnimation, onCompleted);
     }
 
@@ -206,7 +210,11 @@ public class FinishDialog : Dialog, IFinishDialog
     public IEnumerator Replay_Co()
     {
         while (isWaveAnimationPlayed) yield return Wait.NextFrame;
-        if (Tiles is { } tiles) BoardAnimation = tiles.PlayReplay(OnReplayEnded);
+        if (Tiles is { } tiles)
+        {
+            boardAnimationStarted?.Invoke("replay");
+            BoardAnimation = tiles.PlayReplay(OnReplayEnded);
+        }
         else OnReplayEnded();
         PlayStars(0);
     }

@@ -28,7 +28,8 @@ public static class FinishDialogBuilder
         Color.FromHex("#B4F08C"), Color.White,
     ];
 
-    public static FinishDialog Build(Engine engine, Canvas canvas)
+    /// <param name="dialog">The instance to build (tests pass a recording one); a new one when null.</param>
+    public static FinishDialog Build(Engine engine, Canvas canvas, FinishDialog? dialog = null)
     {
         var root = UiFactory.CreateUiObject(engine, "FinishDialog", canvas.Owner);
         root.GetRect().Stretch();
@@ -70,10 +71,14 @@ public static class FinishDialogBuilder
             stars.PlaySound();
         };
 
-        var dialog = new FinishDialog
-        {
-            closeOnClickBack = false, back = back, body = body, board = board, shine = shine, stars = stars, boardView = view,
-        };
+        dialog ??= new FinishDialog();
+        dialog.closeOnClickBack = false;
+        dialog.back = back;
+        dialog.body = body;
+        dialog.board = board;
+        dialog.shine = shine;
+        dialog.stars = stars;
+        dialog.boardView = view;
         var (replayButton, replayAnimator, _) = RoundButton(engine, bodyObject, "ReplayButton", ReplayIconAddress, ReplayColor,
             new Vector2(-ButtonSpacing, FinishDialog.FinishButtonShownY));
         var (finishButton, finishAnimator, finishRect) = RoundButton(engine, bodyObject, "FinishButton", DoneIconAddress, DoneColor,
