@@ -16,12 +16,12 @@ public static class FinishDialogBuilder
 {
     public const string ReplayIconAddress = "Icons/replay.png";
     public const string DoneIconAddress = "Icons/check.png";
-    public const float BoardSize = 700;
+    public const float BoardSize = 760;
     public const float ButtonSize = 210;
     public const float ButtonSpacing = 170;
     public static readonly Color ReplayColor = Color.FromHex("#FF9F43");
     public static readonly Color DoneColor = Color.FromHex("#3CC26B");
-    public static readonly Color HaloColor = Color.FromHex("#FFE9A0");
+    public static readonly Color HaloColor = Color.FromHex("#FFE066");
     public static readonly Color[] StarColors =
     [
         Color.FromHex("#FFE45C"), Color.FromHex("#FF9F43"), Color.FromHex("#FF6FB5"), Color.FromHex("#7FDBFF"),
@@ -48,7 +48,7 @@ public static class FinishDialogBuilder
         board.AnchoredPosition = FinishDialog.BoardStartPosition;
 
         var shineRect = UiFactory.CreateUiObject(engine, "Shine", board.Owner).GetRect();
-        shineRect.SizeDelta = new Vector2(BoardSize * 1.75f, BoardSize * 1.75f);
+        shineRect.SizeDelta = new Vector2(BoardSize * 2.1f, BoardSize * 2.1f);
         var shine = shineRect.Owner.AddComponent(new Image { Texture = Halo(256), Color = HaloColor.WithAlpha(0), RaycastTarget = false });
 
         var picture = UiFactory.CreateUiObject(engine, "Picture", board.Owner);
@@ -62,7 +62,9 @@ public static class FinishDialogBuilder
         {
             Texture = StarTexture.Make(96), Count = 40, Colors = StarColors,
             SpeedMin = 500, SpeedMax = 1300, LifetimeMin = 1.4f, LifetimeMax = 2.4f, SizeMin = 50, SizeMax = 120,
-            Gravity = new Vector2(0, -1200), FadeFrom = 0.6f,
+            Gravity = new Vector2(0, -1600), FadeFrom = 0.7f,
+            // The stars land and bounce along the bottom of the screen, around the buttons.
+            Floor = -(540 + FinishDialog.BoardCentrePosition.Y) + 60, Bounciness = 0.55f,
         });
         var stars = starsObject.AddComponent(new FinishParticleStars { audioSource = engine.Audio.CreateEffectsPlayer("finish stars") });
         stars.onPlaying = () =>
@@ -104,12 +106,12 @@ public static class FinishDialogBuilder
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0);
         rect.AnchoredPosition = position;
         rect.SizeDelta = new Vector2(ButtonSize, ButtonSize);
-        obj.AddComponent(new Image { Texture = Disc(160, color) });
+        obj.AddComponent(new Image { Texture = Disc(160, Color.White, color) });
         var button = obj.AddComponent<Button>();
 
         var iconObject = UiFactory.CreateUiObject(engine, "Icon", obj);
         var iconRect = iconObject.GetRect();
-        iconRect.SizeDelta = new Vector2(ButtonSize * 0.55f, ButtonSize * 0.55f);
+        iconRect.SizeDelta = new Vector2(ButtonSize * 0.8f, ButtonSize * 0.8f);
         var icon = engine.Assets.LoadTextureNow(iconAddress);
         iconObject.AddComponent(new Image { Texture = icon.Result, PreserveAspect = true, RaycastTarget = false });
         iconObject.AddComponent(new HandleOwner(icon));
@@ -153,13 +155,13 @@ public static class FinishDialogBuilder
             var a = Math.Clamp(1 - d, 0, 1);
             var i = (y * size + x) * 4;
             pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)MathF.Round(a * a * 255);
+            pixels[i + 3] = (byte)MathF.Round(MathF.Pow(a, 0.8f) * 255);
         }
         return new Texture(size, size, pixels, "FinishHalo");
     }
 
-    /// <summary>A disc of <paramref name="fill"/> with a white rim, drawn untinted.</summary>
-    private static Texture Disc(int size, Color fill)
+    /// <summary>A disc of <paramref name="fill"/> with a rim of <paramref name="rim"/>, drawn untinted.</summary>
+    private static Texture Disc(int size, Color fill, Color rim)
     {
         var pixels = new byte[size * size * 4];
         var half = size / 2f;
@@ -169,7 +171,7 @@ public static class FinishDialogBuilder
         {
             var d = new Vector2(x + 0.5f - half, y + 0.5f - half).Length();
             var coverage = Math.Clamp(half - d, 0, 1);
-            var c = Color.Lerp(fill, Color.White, Math.Clamp(d - rimFrom, 0, 1));
+            var c = Color.Lerp(fill, rim, Math.Clamp(d - rimFrom, 0, 1));
             var i = (y * size + x) * 4;
             pixels[i] = (byte)MathF.Round(c.R * 255);
             pixels[i + 1] = (byte)MathF.Round(c.G * 255);
