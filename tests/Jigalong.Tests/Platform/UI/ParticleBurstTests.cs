@@ -48,12 +48,12 @@ public sealed class ParticleBurstTests : IDisposable
         Assert.Equal(height, p.Position.Y, 1);
     }
 
-    /// <summary>Back at the start after 1 s at 600 down; half of that up again: the next apex 0.25 s later at 150 / 4.</summary>
+    /// <summary>Back at the start after 1 s at 600 down; half of that up again: the next apex 0.25 s later at 150 / 4; then 150 up again.</summary>
     [Theory]
     [InlineData(1.0, 0f)]
     [InlineData(1.25, 37.5f)]
     [InlineData(1.5, 0f)]
-    [InlineData(1.625, 9.375f)]
+    [InlineData(1.6, 9f)]
     public void A_particle_bounces_off_the_floor_keeping_its_share_of_speed(double age, float height)
     {
         var burst = Fountain();
