@@ -26,11 +26,13 @@ public static class Program
         using (engine)
         {
             SimulatedCutOuts.Apply(engine.Device, name => Argument(args, name), log.Warning);
-            // Developer switch: "--scene Puzzle [--mode 4x4] [--installed N] [--overlays off]" opens the puzzle on its own.
+            // Developer switch: "--scene Puzzle [--mode 4x4] [--installed N] [--overlays off] [--finish-demo]" opens the puzzle on its own.
             if (Argument(args, "--scene") == PuzzleBoardScene.Name)
             {
                 GameFont.Load(engine);
-                PuzzleBoardScene.Register(engine, PuzzleBoardScene.OptionsFrom(name => Argument(args, name), log.Warning));
+                var puzzle = PuzzleBoardScene.OptionsFrom(name => Argument(args, name), log.Warning);
+                if (args.Contains(FinishDemo.Switch)) FinishDemo.Register(engine, puzzle);
+                else PuzzleBoardScene.Register(engine, puzzle);
                 engine.Scenes.Load(PuzzleBoardScene.Name);
             }
             else

@@ -39,6 +39,12 @@ public sealed class ParticleBurst : Graphic
     /// <summary>Acceleration in units per second squared; y up, so a fall is negative.</summary>
     public Vector2 Gravity { get; set; } = new(0, -1400);
 
+    /// <summary>Height, relative to the rect's centre, at which falling particles bounce; null lets them fall through.</summary>
+    public float? Floor { get; set; }
+
+    /// <summary>Share of the upward speed a particle keeps at each bounce.</summary>
+    public float Bounciness { get; set; } = 0.6f;
+
     public float LifetimeMin { get; set; } = 1.0f;
 
     public float LifetimeMax { get; set; } = 1.6f;
@@ -116,11 +122,31 @@ public sealed class ParticleBurst : Graphic
                 DrawColor * (s.Color with { A = s.Color.A * s.Alpha }));
     }
 
+    /// <summary>Where a particle is after <paramref name="age"/> seconds, bouncing off <see cref="Floor"/> in closed form.</summary>
+    private Vector2 Fly(Vector2 origin, Vector2 velocity, float age)
+    {
+        if (Floor is not { } floor || Gravity.Y >= 0 || origin.Y < floor) return origin + velocity * age + Gravity * (0.5f * age * age);
+        var a = 0.5f * Gravity.Y;
+        // A handful of bounces is all a short life shows; after that the particle rests on the floor.
+        for (var bounce = 0; bounce < 8; bounce++)
+        {
+            var c = origin.Y - floor;
+            var disc = velocity.Y * velocity.Y - 4 * a * c;
+            var hit = (-velocity.Y - MathF.Sqrt(MathF.Max(0, disc))) / (2 * a);
+            if (hit >= age) return origin + velocity * age + Gravity * (0.5f * age * age);
+            origin = new Vector2(origin.X + velocity.X * hit + 0.5f * Gravity.X * hit * hit, floor);
+            velocity = new Vector2(velocity.X + Gravity.X * hit, -(velocity.Y + Gravity.Y * hit) * Bounciness);
+            age -= hit;
+        }
+        var rest = origin + velocity * age + Gravity * (0.5f * age * age);
+        return rest with { Y = MathF.Max(rest.Y, floor) };
+    }
+
     private double Age(Particle p) => Engine.Time.Now - p.LaunchTime;
 
     private ParticleState StateAt(Particle p, float age)
     {
-        var position = p.Origin + p.Velocity * age + Gravity * (0.5f * age * age);
+        var position = Fly(p.Origin, p.Velocity, age);
         var grow = GrowTime <= 0 ? 1 : Math.Clamp(age / GrowTime, 0, 1);
         var size = p.Size * (1 - (1 - grow) * (1 - grow));
         var fadeStart = p.Lifetime * Math.Clamp(FadeFrom, 0, 1);

@@ -8,9 +8,6 @@ namespace Game.Common;
 /// Holds the one instance of each dialog; dialogs are switched on and off, never re-created. Their objects
 /// live on <see cref="canvas"/>, which survives every scene load with the application object.
 /// </summary>
-/// <remarks>
-/// The finish celebration's field comes with its dialog.
-/// </remarks>
 public sealed class CommonUiManager : Component
 {
     /// <summary>The dialogs' canvas: above every scene's UI, below the splash.</summary>
@@ -30,4 +27,7 @@ public sealed class CommonUiManager : Component
     public ModeSelectionDialog? modeSelectionDialog;
     public AreYouSureDialog? areYouSureDialog;
     public ContinueDialog? continueDialog;
+
+    /// <summary>The finish celebration.</summary>
+    public IFinishDialog? finishDialog;
 }

@@ -35,8 +35,12 @@ public sealed class NativeBackController : Component
             onPuzzleBack?.Invoke();
             return;
         }
-        // The finish celebration runs its finish action before it is closed, once it exists.
-        foreach (var dialog in open) dialog.CloseDialog();
+        foreach (var dialog in open)
+        {
+            // The celebration leaves for the menu as its finish button does.
+            if (dialog is FinishDialog finish) finish.OnFinishClick();
+            dialog.CloseDialog();
+        }
     }
 
     /// <summary>Every dialog whose object is active, in any loaded scene, in creation order.</summary>

@@ -52,6 +52,7 @@ public static class FirstScene
         ClearDataDialogBuilder.Build(engine, uiManager);
         SettingsDialogBuilder.Build(engine, uiManager);
         RateUsDialogBuilder.Build(engine, uiManager);
+        uiManager.finishDialog = FinishDialogBuilder.Build(engine, dialogCanvas);
         root.AddComponent<NativeBackController>();
         var manager = new GameManager
         {

@@ -48,6 +48,37 @@ public sealed class ParticleBurstTests : IDisposable
         Assert.Equal(height, p.Position.Y, 1);
     }
 
+    /// <summary>Back at the start after 1 s at 600 down; half of that up again: the next apex 0.25 s later at 150 / 4; then 150 up again.</summary>
+    [Theory]
+    [InlineData(1.0, 0f)]
+    [InlineData(1.25, 37.5f)]
+    [InlineData(1.5, 0f)]
+    [InlineData(1.6, 9f)]
+    public void A_particle_bounces_off_the_floor_keeping_its_share_of_speed(double age, float height)
+    {
+        var burst = Fountain();
+        burst.Floor = 0;
+        burst.Bounciness = 0.5f;
+        burst.Play();
+
+        Seconds(age);
+
+        Assert.Equal(height, Assert.Single(burst.Snapshot()).Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_bouncing_particle_never_sinks_below_the_floor()
+    {
+        var burst = Fountain();
+        burst.Floor = -20;
+        burst.Play();
+        for (var i = 0; i < 110; i++)
+        {
+            Engine.RunFrame();
+            Assert.All(burst.Snapshot(), p => Assert.True(p.Position.Y >= -20 - 1e-3f, $"at {p.Position.Y}"));
+        }
+    }
+
     [Theory]
     [InlineData(0.0, 1f)]
     [InlineData(0.9, 1f)]

@@ -1,0 +1,67 @@
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Rendering;
+using Jigalong.Platform.UI;
+
+namespace Game.Dialogs;
+
+/// <summary>
+/// Shows a camera's view in the dialog's board: the camera renders into a target of this view's, which is
+/// read back into the image's texture every frame while the dialog is open and the camera is switched on.
+/// </summary>
+public sealed class FinishBoardView : Component
+{
+    public const int DefaultResolution = 768;
+
+    public RawImage? image;
+
+    public int resolution = DefaultResolution;
+
+    private RenderTarget? _target;
+    private Texture? _texture;
+    private Camera? _camera;
+
+    public Camera? Source => _camera is { IsDestroyed: false } ? _camera : null;
+
+    protected override void OnCreated() => image ??= GetComponent<RawImage>();
+
+    /// <summary>
+    /// Points the camera into this view's target. A camera with a target never draws onto the screen by itself,
+    /// so switching it on cannot cover the scene.
+    /// </summary>
+    public void Attach(Camera camera)
+    {
+        _target ??= new RenderTarget(resolution, resolution);
+        camera.TargetTexture = _target;
+        _camera = camera;
+    }
+
+    /// <summary>Renders and shows the current view now.</summary>
+    public void Refresh()
+    {
+        if (Source is not { IsActiveAndEnabled: true } camera || camera.TargetTexture != _target || _target == null) return;
+        camera.Render();
+        using var read = Engine.Backend.Graphics.ReadBack(_target);
+        if (read.Pixels == null) return;
+        if (_texture == null || _texture.Width != read.Width || _texture.Height != read.Height)
+        {
+            _texture?.Dispose();
+            _texture = new Texture(read.Width, read.Height, read.Pixels, "FinishBoard");
+        }
+        else _texture.SetPixels(read.Pixels);
+        if (image != null)
+        {
+            image.Texture = _texture;
+            image.Color = image.Color.WithAlpha(1);
+        }
+    }
+
+    /// <summary>Phase 5: the pieces move every frame of the celebration.</summary>
+    protected override void OnUpdate() => Refresh();
+
+    protected override void OnDestroyed()
+    {
+        if (Source?.TargetTexture == _target && _camera != null) _camera.TargetTexture = null;
+        _target?.Dispose();
+        _texture?.Dispose();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Game.Dialogs;
+
+public interface IFinishDialog { void ShowFinishDialog(); }
