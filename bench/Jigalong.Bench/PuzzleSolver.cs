@@ -130,7 +130,7 @@ public sealed class PuzzleSolver : IDisposable
                 _fill.Add(ms);
             }
             shown = _scene is { Strip.IsShown: true };
-            if (_scene is { Host.IsReady: true, Strip.IsShown: true } s && !_engine.Tweens.IsTweening(s.Strip.previewsCanvasGroup!)) return s;
+            if (_scene is { Manager.isReady: true, Strip.IsShown: true } s && !_engine.Tweens.IsTweening(s.Strip.previewsCanvasGroup!)) return s;
         }
         throw new InvalidOperationException("The puzzle scene did not show its strip: " + string.Join(" | ", Log.Entries.Select(e => e.Text)));
     }

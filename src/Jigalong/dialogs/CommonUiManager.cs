@@ -1,3 +1,4 @@
+using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 
@@ -9,11 +10,14 @@ namespace Game.Common;
 /// </summary>
 /// <remarks>
 /// Fields to come with their dialogs: <c>settings</c> (SettingsManager), <c>modeSelectionDialog</c>,
-/// <c>areYouSureDialog</c>, <c>continueDialog</c>, <c>finishDialog</c>, <c>clearDataDialog</c>,
+/// <c>areYouSureDialog</c>, <c>continueDialog</c>, <c>clearDataDialog</c>,
 /// <c>childGuardDialog</c> and <c>rateUsDialog</c>.
 /// </remarks>
 public sealed class CommonUiManager : Component
 {
     /// <summary>The dialogs' canvas: above every scene's UI, below the splash.</summary>
     public Canvas? canvas;
+
+    /// <summary>The finish celebration; the puzzle scene opens it when the picture is complete.</summary>
+    public IFinishDialog? finishDialog;
 }
