@@ -30,6 +30,9 @@ public static class PuzzleBoardScene
     /// <summary>The board frame: a pale tray the picture lies in.</summary>
     public static readonly Color BoardFrameColor = new(1, 1, 1, 0.45f);
 
+    /// <summary>Raised with what each build made, for whoever drives the scene from outside (the benchmarks).</summary>
+    public static event Action<PuzzleSceneObjects>? onBuilt;
+
     public sealed record Options
     {
         public PuzzleMode Mode { get; init; } = PuzzleMode.Four_On_Four;
@@ -183,7 +186,9 @@ public static class PuzzleBoardScene
 
         // Last: it records the play area as laid out.
         background.AddComponent(new RectOffsetStretch { checkWidthSafeArea = true });
-        return new PuzzleSceneObjects(board, strip, input, camera, manager, backgroundRect, frameRect, placement);
+        var objects = new PuzzleSceneObjects(board, strip, input, camera, manager, backgroundRect, frameRect, placement);
+        onBuilt?.Invoke(objects);
+        return objects;
     }
 
     private static SceneObject Stretched(Engine engine, string name, SceneObject parent)
