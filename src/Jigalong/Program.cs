@@ -30,6 +30,7 @@ public static class Program
             if (Argument(args, "--scene") == PuzzleBoardScene.Name)
             {
                 GameFont.Load(engine);
+                Game.Utils.DeviceUtils.ScreenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
                 PuzzleBoardScene.Register(engine, PuzzleBoardScene.OptionsFrom(name => Argument(args, name), log.Warning));
                 engine.Scenes.Load(PuzzleBoardScene.Name);
             }

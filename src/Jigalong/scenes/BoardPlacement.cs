@@ -27,7 +27,10 @@ public sealed class BoardPlacement : Component
         var k = phoneType == PhoneType.TabletWide ? PuzzleManager.TabletScaleDivisor : PuzzleManager.PhoneScaleDivisor;
         var width = frame.SizeDelta.X;
         camera.OrthographicSize = startOrthographicSize = PuzzleSceneLayout.StartOrthographicSize(k);
-        var centre = PuzzleSceneLayout.PictureCentre(frame.AnchoredPosition, width);
+        // The frame's centre from the screen's, in canvas units, whatever holds it.
+        var scale = frame.Canvas?.ScaleFactor ?? 1;
+        var screenCentre = new System.Numerics.Vector2(Engine.ScreenWidth, Engine.ScreenHeight) / 2;
+        var centre = PuzzleSceneLayout.PictureCentre((frame.GetScreenRect().Center - screenCentre) / scale, width);
         board.Owner.Transform.LocalPosition = PuzzleSceneLayout.BoardRootPosition(BoardContent.ShippedFrame, centre);
     }
 }

@@ -125,6 +125,9 @@ public static class PuzzleBoardScene
 
         var puzzleUi = Stretched(engine, "PuzzleUI", canvas.Owner).AddComponent<CanvasGroup>();
         var layout = Stretched(engine, "BoardAndStrip", puzzleUi.Owner);
+        // The wide-tablet layout sets the board below a top band and as tall as the rest would be with the
+        // band's spacing added; lifted by that spacing, the board's bottom meets the screen's.
+        if (DeviceUtils.GetPhoneType() == PhoneType.TabletWide) layout.GetRect().AnchoredPosition = new Vector2(0, PuzzleSceneLayout.TabletLift);
 
         var frame = UiFactory.CreateUiObject(engine, "board", layout);
         var frameRect = frame.GetRect();

@@ -53,6 +53,9 @@ public static class PuzzleSceneLayout
     public const float ButtonInset = 24f;
     public const float ButtonSpacing = 40f;
 
+    /// <summary>How far the board and strip are lifted on wide tablets: the layout's spacing between band and board.</summary>
+    public const float TabletLift = 60f;
+
     /// <summary>The icon inside a button of the tablet sets sits this far up (phones centre it).</summary>
     public const float TabletIconLift = 6f;
 
