@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using Game;
+using Game.Core;
 using Game.Scenes;
 using Game.Struct.Puzzle;
 using Game.Utils;
@@ -83,6 +85,8 @@ public sealed class PuzzleSolver : IDisposable
             attempts++;
         }
         for (var i = 0; i < 30; i++) Frame();
+        var store = GameManager.Instance?.itemsData;
+        var saved = store != null && Item != null && store.SavedData.HasSavedItem(Item) ? store.SavedData.GetOrCreateSavedItem(Item) : null;
 
         return new SolveResult
         {
@@ -107,17 +111,40 @@ public sealed class PuzzleSolver : IDisposable
             FillExtraMs = _fill.Total - _fill.Count * _idle.Percentile(50),
             FillBuildFrameMs = _fillFirst,
             IdleP50 = _idle.Percentile(50),
+            Picture = Item == null ? "" : Item.categoryId + "/" + Item.itemName,
+            SavedProgress = saved?.progress ?? -1,
+            SavedFinished = saved?.wasFinished ?? false,
+            SavedPieces = saved?.installedTilesInfo.Count ?? 0,
             PeakWorkingSetMiB = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0),
             Errors = Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList(),
         };
     }
 
-    /// <summary>Loads the scene and runs it until the strip is shown, keeping the frames of the fill apart.</summary>
+    /// <summary>
+    /// Starts the real game, waits for the menu, chooses the first catalogue picture as the menu would and loads
+    /// the puzzle scene; runs it until the strip is shown, keeping the frames of the fill apart.
+    /// </summary>
     private PuzzleSceneObjects Open()
     {
-        _engine.Scenes.Register(PuzzleBoardScene.Name, _ =>
-            _scene = PuzzleBoardScene.Build(_engine, new PuzzleBoardScene.Options { Mode = _options.Mode }));
-        _engine.Scenes.Load(PuzzleBoardScene.Name);
+        GameSessionData.ResetForNewRun();
+        PuzzleBoardScene.onBuilt += OnBuilt;
+        // The benchmark never asks the network: the check fails at once and the rating prompt stays away.
+        GameScenes.Start(_engine, new GameSettings { ReachabilityUrl = "http://127.0.0.1:1/" });
+        for (var i = 0; i < LoadFrameLimit; i++)
+        {
+            if (_engine.Scenes.IsLoaded(GameManagerCore.MenuSceneName) && GameManager.IsCatalogueReady
+                && GameManager.Instance?.splashScreen?.IsCovering == false) break;
+            Frame();
+        }
+        var items = GameManager.Instance?.itemsData
+                    ?? throw new InvalidOperationException("The game did not start: " + string.Join(" | ", Log.Entries.Select(e => e.Text)));
+        Item = items.categories.FirstOrDefault(c => c.Items.Count > 0)?.Items[0]
+               ?? throw new InvalidOperationException("The catalogue has no picture.");
+        GameSessionData.Item = Item;
+        GameSessionData.Mode = _options.Mode;
+        GameSessionData.isResume = false;
+        _engine.Scenes.Load(GameManagerCore.PuzzleSceneName);
+
         var shown = false;
         for (var i = 0; i < LoadFrameLimit; i++)
         {
@@ -130,10 +157,16 @@ public sealed class PuzzleSolver : IDisposable
                 _fill.Add(ms);
             }
             shown = _scene is { Strip.IsShown: true };
-            if (_scene is { Host.IsReady: true, Strip.IsShown: true } s && !_engine.Tweens.IsTweening(s.Strip.previewsCanvasGroup!)) return s;
+            if (_scene is { Manager.isReady: true, Strip.IsShown: true } s && !_engine.Tweens.IsTweening(s.Strip.previewsCanvasGroup!)
+                && GameManager.Instance?.splashScreen?.IsCovering == false) return s;
         }
         throw new InvalidOperationException("The puzzle scene did not show its strip: " + string.Join(" | ", Log.Entries.Select(e => e.Text)));
     }
+
+    private void OnBuilt(PuzzleSceneObjects scene) => _scene = scene;
+
+    /// <summary>The picture played.</summary>
+    public Game.Struct.Item? Item { get; private set; }
 
     /// <summary>One thumbnail per waiting piece, made again the way the strip made it, timed alone.</summary>
     private void MeasureThumbnails(PuzzleSceneObjects scene)
@@ -247,6 +280,7 @@ public sealed class PuzzleSolver : IDisposable
 
     public void Dispose()
     {
+        PuzzleBoardScene.onBuilt -= OnBuilt;
         _engine.Dispose();
         GameSessionData.Mode = PuzzleMode.None;
         GameSessionData.isResume = false;

@@ -25,6 +25,6 @@ public static class SolveBench
         }
         foreach (var e in result.Errors) Console.Error.WriteLine(e);
         Console.WriteLine(result.ToJson());
-        return result.Completed ? 0 : 1;
+        return result.Completed && result.SavedProgress == 100 && result.SavedFinished ? 0 : 1;
     }
 }

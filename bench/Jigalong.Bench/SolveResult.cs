@@ -38,6 +38,12 @@ public sealed record SolveResult
     public double FillBuildFrameMs { get; init; }
     public double IdleP50 { get; init; }
 
+    /// <summary>The picture played and what the save store holds for it afterwards (progress −1: no record).</summary>
+    public string Picture { get; init; } = "";
+    public int SavedProgress { get; init; }
+    public bool SavedFinished { get; init; }
+    public int SavedPieces { get; init; }
+
     public double PeakWorkingSetMiB { get; init; }
     public List<string> Errors { get; init; } = new();
 
@@ -68,6 +74,10 @@ public sealed record SolveResult
             ["fillExtraMs"] = R(FillExtraMs),
             ["fillBuildFrameMs"] = R(FillBuildFrameMs),
             ["idleP50"] = R(IdleP50),
+            ["picture"] = Picture,
+            ["savedProgress"] = SavedProgress,
+            ["savedFinished"] = SavedFinished,
+            ["savedPieces"] = SavedPieces,
             ["peakWorkingSetMiB"] = R(PeakWorkingSetMiB),
         };
         return JsonSerializer.Serialize(line);

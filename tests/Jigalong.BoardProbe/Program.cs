@@ -33,12 +33,12 @@ try
     var board = scene.Board;
     var camera = scene.Camera;
 
-    for (var i = 0; i < 600 && !(board.IsBuilt && scene.Host.IsReady); i++)
+    for (var i = 0; i < 600 && !(board.IsBuilt && scene.Manager.isReady); i++)
     {
         engine.RequestRedraw(2);
         engine.RunFrame();
     }
-    if (!board.IsBuilt || !scene.Host.IsReady) throw new InvalidOperationException("The board was not built.");
+    if (!board.IsBuilt || !scene.Manager.isReady) throw new InvalidOperationException("The board was not built.");
 
     // The one waiting piece's thumbnail was the first thing drawn with the pieces' textures.
     var waiting = board.Tiles[BoardProbeLayout.ThumbnailPiece];

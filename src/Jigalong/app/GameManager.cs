@@ -21,6 +21,9 @@ public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHos
     /// <summary>The tutorial overlay's object; destroyed at start-up when the tutorial was completed before.</summary>
     public Jigalong.Platform.Core.SceneObject? tutorial;
 
+    /// <summary>What plays the tutorial on <see cref="tutorial"/>; dropped with it.</summary>
+    public ITutorial? tutorialPlayer;
+
     public bool isTutorialCompleted;
 
     public event Action? onDataDeserialized;
@@ -93,6 +96,7 @@ public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHos
             isTutorialCompleted = true;
             tutorial?.Destroy();
             tutorial = null;
+            tutorialPlayer = null;
         }
     }
 

@@ -28,6 +28,6 @@ public sealed class CommonUiManager : Component
     public AreYouSureDialog? areYouSureDialog;
     public ContinueDialog? continueDialog;
 
-    /// <summary>The finish celebration.</summary>
+    /// <summary>The finish celebration; the puzzle scene opens it when the picture is complete.</summary>
     public IFinishDialog? finishDialog;
 }

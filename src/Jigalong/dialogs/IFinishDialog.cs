@@ -1,3 +1,7 @@
 namespace Game.Dialogs;
 
-public interface IFinishDialog { void ShowFinishDialog(); }
+/// <summary>The finish celebration as the puzzle scene opens it once the picture is complete.</summary>
+public interface IFinishDialog
+{
+    void ShowFinishDialog();
+}

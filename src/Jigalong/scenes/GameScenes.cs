@@ -9,6 +9,7 @@ public static class GameScenes
     {
         engine.Scenes.Register(FirstScene.Name, _ => FirstScene.Build(engine, settings));
         engine.Scenes.Register(Core.GameManagerCore.MenuSceneName, _ => MenuScene.Build(engine));
+        PuzzleBoardScene.RegisterForMenu(engine);
     }
 
     /// <summary>Registers the scenes and asks for the first one (it loads in the first frame).</summary>

@@ -6,9 +6,11 @@ namespace Game.Scenes;
 /// <summary>Releases asset handles when its object is destroyed.</summary>
 public sealed class HandleOwner : Component
 {
-    private readonly AssetHandle[] _handles;
+    private readonly List<AssetHandle> _handles;
 
-    public HandleOwner(params AssetHandle[] handles) => _handles = handles;
+    public HandleOwner(params AssetHandle[] handles) => _handles = [.. handles];
+
+    public void Add(AssetHandle handle) => _handles.Add(handle);
 
     protected override void OnDestroyed()
     {

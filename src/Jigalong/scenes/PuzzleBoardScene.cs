@@ -1,7 +1,9 @@
 using System.Numerics;
+using Game.Common;
 using Game.Struct;
 using Game.Struct.Puzzle;
 using Game.Utils;
+using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
 using Jigalong.Platform.UI;
@@ -10,9 +12,10 @@ using Puzzle;
 namespace Game.Scenes;
 
 /// <summary>
-/// The "Puzzle" scene opened on its own, without the menu: a fallback picture and difficulty, the board on
-/// the left, the strip of pieces on the right, the pointer driving both. Until the scene controller exists,
-/// a small driver here does its part of the start: the camera on the board, the play area, the board's start.
+/// The "Puzzle" scene: a calm sky-blue background, the board frame with the faint hint picture on the left,
+/// the strip of pieces right of it, the hint and back buttons on the left edge and the settings button on the
+/// right, all driven by <see cref="PuzzleManager"/>. Opened from the menu it plays the chosen picture; opened
+/// on its own (the developer switch) it plays a fallback picture and difficulty.
 /// </summary>
 public static class PuzzleBoardScene
 {
@@ -21,8 +24,14 @@ public static class PuzzleBoardScene
     /// <summary>A calm light blue behind the board.</summary>
     public static readonly Color Background = Color.FromHex("#CFE8F3");
 
+    public static readonly Color BackgroundTop = Color.FromHex("#BFE3F5");
+    public static readonly Color BackgroundBottom = Color.FromHex("#E8F6EC");
+
     /// <summary>The board frame: a pale tray the picture lies in.</summary>
     public static readonly Color BoardFrameColor = new(1, 1, 1, 0.45f);
+
+    /// <summary>Raised with what each build made, for whoever drives the scene from outside (the benchmarks).</summary>
+    public static event Action<PuzzleSceneObjects>? onBuilt;
 
     public sealed record Options
     {
@@ -60,8 +69,13 @@ public static class PuzzleBoardScene
         return options;
     }
 
+    /// <summary>The scene opened on its own: the options stand in for the menu's choice.</summary>
     public static void Register(Engine engine, Options options) => engine.Scenes.Register(Name, _ => Build(engine, options));
 
+    /// <summary>The scene as the menu opens it: the choice is in <see cref="GameSessionData"/>, progress in the store.</summary>
+    public static void RegisterForMenu(Engine engine) => engine.Scenes.Register(Name, _ => BuildForMenu(engine));
+
+    /// <summary>Writes the options as the menu's choice would be, then builds the scene with saved pieces given by hand.</summary>
     public static PuzzleSceneObjects Build(Engine engine, Options options)
     {
         var n = GridAssetKeys.GridWidth(options.Mode);
@@ -71,47 +85,120 @@ public static class PuzzleBoardScene
         GameSessionData.Item = new Item();
         GameSessionData.Mode = options.Mode;
         GameSessionData.isResume = installed.Count > 0;
+        // Only a switch given by hand is kept; the developer's own choice stays otherwise.
+        if (!options.HintShown) engine.Preferences.SetInt(CommonStrings.HintImage, 0);
+        var scene = BuildContent(engine, options.Mode, options.Picture, installed);
+        if (!options.OverlaysOn) scene.Manager.Owner.AddComponent(new OverlaysOff { board = scene.Board, manager = scene.Manager });
+        return scene;
+    }
 
+    public static PuzzleSceneObjects BuildForMenu(Engine engine) => BuildContent(engine, PuzzleMode.Four_On_Four, "0/lion", null);
+
+    private static PuzzleSceneObjects BuildContent(Engine engine, PuzzleMode mode, string fallbackPicture, List<InstalledTileInfo>? savedTiles)
+    {
         // The UI lies behind the world, so the screen is cleared by the engine, not by the camera.
         engine.ClearColor = Background;
         var cameraObject = engine.CreateObject("Main Camera");
         cameraObject.Tag = MainCamera.Tag;
         cameraObject.Transform.Position = new Vector3(0, 0, PuzzleSceneLayout.CameraDepth);
-        var camera = cameraObject.AddComponent(new Camera { OrthographicSize = PuzzleSceneLayout.OrthographicSize });
+        var camera = cameraObject.AddComponent(new Camera { OrthographicSize = PuzzleSceneLayout.StartOrthographicSize(PuzzleManager.PhoneScaleDivisor) });
+
+        // Placed and switched on by the finish celebration.
+        var finishCameraObject = engine.CreateObject("Finish Camera");
+        finishCameraObject.Tag = PuzzleManager.FinishCameraTag;
+        finishCameraObject.AddComponent(new Camera { OrthographicSize = PuzzleSceneLayout.OrthographicSize, Depth = 1 }).Enabled = false;
+
+        BlurVolume.Add(engine);
 
         var canvas = UiFactory.CreateCanvas(engine, "PuzzleCanvas", 0, PuzzleSceneLayout.ReferenceResolution, matchWidthOrHeight: 1);
         canvas.DrawBehindWorld = true;
         engine.CreateObject("EventSystem").AddComponent<EventSystem>();
+        var art = canvas.Owner.AddComponent<OwnedTextures>();
 
-        var background = UiFactory.CreateUiObject(engine, "UiBackground", canvas.Owner).GetRect();
-        background.Stretch();
+        var background = UiFactory.CreateUiObject(engine, "UiBackground", canvas.Owner);
+        var backgroundRect = background.GetRect();
+        backgroundRect.Stretch();
+        background.AddComponent(new Image
+        {
+            Texture = art.Add(MenuArt.Gradient(256, BackgroundTop, BackgroundBottom, "PuzzleSky")), RaycastTarget = false,
+        });
 
-        var frame = UiFactory.CreateUiObject(engine, "BoardFrame", canvas.Owner);
+        var puzzleUi = Stretched(engine, "PuzzleUI", canvas.Owner).AddComponent<CanvasGroup>();
+        var layout = Stretched(engine, "BoardAndStrip", puzzleUi.Owner);
+        // The wide-tablet layout sets the board below a top band and as tall as the rest would be with the
+        // band's spacing added; lifted by that spacing, the board's bottom meets the screen's.
+        if (DeviceUtils.GetPhoneType() == PhoneType.TabletWide) layout.GetRect().AnchoredPosition = new Vector2(0, PuzzleSceneLayout.TabletLift);
+
+        var frame = UiFactory.CreateUiObject(engine, "board", layout);
         var frameRect = frame.GetRect();
         frameRect.AnchoredPosition = PuzzleSceneLayout.BoardFrameCentre;
         frameRect.SizeDelta = new Vector2(PuzzleSceneLayout.BoardFrameSize, PuzzleSceneLayout.BoardFrameSize);
-        frame.AddComponent(new Image { Color = BoardFrameColor, RaycastTarget = false });
-
-        var strip = StripContent.Build(engine, canvas.Owner, StripContent.LoadGridsConfig(engine));
-
-        var host = new StandaloneBoardHost
+        frame.AddComponent(new Image
         {
-            DefaultMode = options.Mode,
-            FallbackPictureAddress = options.Picture,
-            SavedTiles = installed,
-            IsHintImageDisplayed = options.HintShown,
-        };
-        var board = BoardContent.Build(engine, null, host);
-        board.Owner.Transform.LocalPosition = PuzzleSceneLayout.BoardRootPosition(BoardContent.ShippedFrame);
+            Texture = art.Add(MenuArt.RoundedRect(256, 256, 24, "BoardFrame")), Color = BoardFrameColor, RaycastTarget = false,
+        });
+
+        var strip = StripContent.Build(engine, layout, StripContent.LoadGridsConfig(engine));
+        var stripRect = strip.Owner.GetRect();
+        layout.AddComponent(new RectOffsetPuzzleIpad { boardRect = frameRect, tilePreviewsRect = stripRect });
+
+        var upperUi = Stretched(engine, "UpperUI", canvas.Owner).AddComponent<CanvasGroup>();
+        var buttons = PuzzleButtons.Build(engine, upperUi.Owner);
+
+        var board = BoardContent.Build(engine, null, new StandaloneBoardHost());
         board.tilePreviewsManager = strip;
+        var placement = board.Owner.AddComponent(new BoardPlacement { board = board, frame = frameRect, camera = camera });
 
         var input = engine.CreateObject("InputController").AddComponent(new InputController { tilePreviewsManager = strip });
 
-        board.Owner.AddComponent(new Driver
+        var managerObject = engine.CreateObject("PuzzleManager");
+        managerObject.AddComponent(new PazzleUiAdapter
         {
-            board = board, host = host, camera = camera, background = background, overlaysOn = options.OverlaysOn,
+            leftButtonsPhone = buttons.LeftPhone.Owner, rightButtonsPhone = buttons.RightPhone.Owner,
+            leftButtonsTablet = buttons.LeftTablet.Owner, rightButtonsTablet = buttons.RightTablet.Owner,
         });
-        return new PuzzleSceneObjects(board, strip, input, camera, host, background, frameRect);
+        var hintOn = engine.Assets.LoadTextureNow(PuzzleButtons.HintIcon);
+        var hintOff = engine.Assets.LoadTextureNow(PuzzleButtons.HintOffIcon);
+        managerObject.AddComponent(new HandleOwner(hintOn, hintOff));
+        var manager = managerObject.AddComponent(new PuzzleManager
+        {
+            fallbackPictureAddress = fallbackPicture,
+            mode = mode,
+            tilesManager = board,
+            tilePreviewsManager = strip,
+            gridsConfig = strip.gridsConfig,
+            puzzleUiCanvasGroup = puzzleUi,
+            upperUiCanvasGroup = upperUi,
+            hintButtonImg = buttons.HintPhone,
+            otherHintButtonImgs = { buttons.HintTablet },
+            hintOnButtonTexture = hintOn.Result,
+            hintOffButtonTexture = hintOff.Result,
+            leftButtons = buttons.Left,
+            rightButtons = buttons.Right,
+            tilePreviews = stripRect,
+            UiBackground = backgroundRect,
+            backButton = buttons.BackPhone,
+            otherBackButtonImgs = { buttons.BackTablet },
+            board = frameRect,
+            mainCamera = camera,
+            inputController = input,
+            savedTilesOverride = savedTiles,
+        });
+        board.host = manager;
+        buttons.Wire(manager);
+
+        // Last: it records the play area as laid out.
+        background.AddComponent(new RectOffsetStretch { checkWidthSafeArea = true });
+        var objects = new PuzzleSceneObjects(board, strip, input, camera, manager, backgroundRect, frameRect, placement);
+        onBuilt?.Invoke(objects);
+        return objects;
+    }
+
+    private static SceneObject Stretched(Engine engine, string name, SceneObject parent)
+    {
+        var obj = UiFactory.CreateUiObject(engine, name, parent);
+        obj.GetRect().Stretch();
+        return obj;
     }
 
     /// <summary>The play area's corners relative to the camera: the drag rectangle adds the camera's position.</summary>
@@ -123,41 +210,17 @@ public static class PuzzleBoardScene
         return corners.Select(p => camera.ScreenToWorld(new Vector2(p.X, p.Y)) - new Vector3(c.X, c.Y, 0)).ToList();
     }
 
-    /// <summary>Does the scene controller's part of the start, then waits for the board to show.</summary>
-    private sealed class Driver : Component
+    /// <summary>The developer switch "--overlays off": the pieces without border, shadow and glare once shown.</summary>
+    private sealed class OverlaysOff : Component
     {
         public TilesManager? board;
-        public StandaloneBoardHost? host;
-        public Camera? camera;
-        public RectTransform? background;
-        public bool overlaysOn;
-        private bool _ready;
-
-        protected override void OnStart()
-        {
-            if (board == null || camera == null) return;
-            // As the scene controller will: the camera at minus the hint picture's position.
-            if (board.hintImage != null)
-            {
-                var hint = board.hintImage.Transform.Position;
-                var z = camera.Transform.Position.Z;
-                camera.Transform.Position = new Vector3(-hint.X, -hint.Y, z);
-            }
-            if (host != null && background != null) host.ScreenWorldCorners = PlayAreaCorners(camera, background);
-            board.Init();
-        }
+        public PuzzleManager? manager;
 
         protected override void OnUpdate()
         {
-            if (_ready || board == null) return;
-            if (host is not { IsReady: true })
-            {
-                // Polling alone does not keep an idle window drawing frames.
-                Engine.RequestRedraw(2);
-                return;
-            }
-            _ready = true;
-            if (!overlaysOn) board.SetGrids(0, 0, 0, 0);
+            if (board == null || manager is not { isReady: true }) return;
+            board.SetGrids(0, 0, 0, 0);
+            Enabled = false;
         }
     }
 }

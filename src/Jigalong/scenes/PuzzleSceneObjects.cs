@@ -10,6 +10,7 @@ public sealed record PuzzleSceneObjects(
     TilePreviewsManager Strip,
     InputController Input,
     Camera Camera,
-    StandaloneBoardHost Host,
+    PuzzleManager Manager,
     RectTransform UiBackground,
-    RectTransform BoardFrame);
+    RectTransform BoardFrame,
+    BoardPlacement Placement);

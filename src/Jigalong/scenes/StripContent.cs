@@ -24,14 +24,14 @@ public static class StripContent
 
     public static Template CellTemplate { get; } = new("TilePreview", BuildCell);
 
-    /// <summary>Makes the strip under <paramref name="canvas"/>: right-hand panel, scroll view, buttons; hidden until filled.</summary>
+    /// <summary>Makes the strip under <paramref name="canvas"/>: the panel right of the board, scroll view, buttons; hidden until filled.</summary>
     public static TilePreviewsManager Build(Engine engine, SceneObject canvas, GridsConfig gridsConfig)
     {
         var panel = UiFactory.CreateUiObject(engine, "TilePreviews", canvas);
         var panelRect = panel.GetRect();
-        panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(1, 0.5f);
-        panelRect.Pivot = new Vector2(1, 0.5f);
-        panelRect.AnchoredPosition = new Vector2(-PuzzleSceneLayout.StripRightInset, 0);
+        // Anchored at the middle like the board frame, so the wide-tablet layout can set the two side by side.
+        panelRect.AnchorMin = panelRect.AnchorMax = panelRect.Pivot = new Vector2(0.5f, 0.5f);
+        panelRect.AnchoredPosition = PuzzleSceneLayout.StripCentre;
         panelRect.SizeDelta = new Vector2(PuzzleSceneLayout.StripWidth, PuzzleSceneLayout.StripHeight);
         panel.AddComponent(new Image { Color = PanelColor, RaycastTarget = false });
         var group = panel.AddComponent<CanvasGroup>();

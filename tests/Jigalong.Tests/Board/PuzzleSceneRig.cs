@@ -23,7 +23,7 @@ public sealed class PuzzleSceneRig : IDisposable
     {
         _rig = new HeadlessRig(width, height, seed);
         Scene = PuzzleBoardScene.Build(Engine, new PuzzleBoardScene.Options { Mode = mode, Installed = installed });
-        _rig.Until(() => Scene.Host.IsReady && Scene.Strip.IsShown && !Engine.Tweens.IsTweening(Scene.Strip.previewsCanvasGroup!),
+        _rig.Until(() => Scene.Manager.isReady && Scene.Strip.IsShown && !Engine.Tweens.IsTweening(Scene.Strip.previewsCanvasGroup!),
             "the strip is filled and shown", 900);
     }
 

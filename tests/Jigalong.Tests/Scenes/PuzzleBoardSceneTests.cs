@@ -42,14 +42,14 @@ public class PuzzleBoardSceneTests
         Assert.All(rig.Strip.previews, c => Assert.False(c.myTile!.Owner.ActiveSelf));
         Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Level == LogLevel.Error);
 
-        // The drag rectangle is the window less the margin.
+        // The drag rectangle is the view the scene started with, before the scale step narrowed it, less the margin.
         var group = rig.Board.TilesGroups[^1];
-        var bottomLeft = rig.ScreenOf(new System.Numerics.Vector3(group.positionBoundsMin, 0));
-        var topRight = rig.ScreenOf(new System.Numerics.Vector3(group.positionBoundsMax, 0));
-        var marginPixels = 0.75f * height / (2 * PuzzleSceneLayout.OrthographicSize);
-        Assert.Equal(marginPixels, bottomLeft.X, 1);
-        Assert.Equal(marginPixels, bottomLeft.Y, 1);
-        Assert.Equal(width - marginPixels, topRight.X, 1);
-        Assert.Equal(height - marginPixels, topRight.Y, 1);
+        var camera = rig.Scene.Camera.Transform.Position;
+        var start = rig.Scene.Placement.startOrthographicSize;
+        var halfWidth = start * width / height;
+        Assert.Equal(camera.X - halfWidth + 0.75f, group.positionBoundsMin.X, 3);
+        Assert.Equal(camera.Y - start + 0.75f, group.positionBoundsMin.Y, 3);
+        Assert.Equal(camera.X + halfWidth - 0.75f, group.positionBoundsMax.X, 3);
+        Assert.Equal(camera.Y + start - 0.75f, group.positionBoundsMax.Y, 3);
     }
 }

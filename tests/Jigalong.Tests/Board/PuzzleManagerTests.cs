@@ -1,0 +1,301 @@
+using System.Numerics;
+using System.Text.Json;
+using Game.Common;
+using Game.Scenes;
+using Game.Struct;
+using Game.Struct.Puzzle;
+using Game.Utils;
+using Jigalong.Platform.Logging;
+using Jigalong.Tests.App;
+using Puzzle;
+
+namespace Jigalong.Tests.Board;
+
+[Collection(StaticGameStateCollection.Name)]
+public class PuzzleManagerTests
+{
+    private static JsonElement SavedRecord(PuzzleGameRig rig)
+    {
+        var text = rig.SaveText ?? throw new Xunit.Sdk.XunitException("no save file");
+        using var doc = JsonDocument.Parse(text);
+        return doc.RootElement.GetProperty("savedItems").EnumerateArray()
+            .First(e => e.GetProperty("itemName").GetString() == rig.Item.itemName && e.GetProperty("categoryId").GetInt32() == rig.Item.categoryId)
+            .Clone();
+    }
+
+    private static int[] SavedIds(JsonElement record) =>
+        record.GetProperty("installedTilesInfo").EnumerateArray().Select(e => e.GetProperty("id").GetInt32()).Order().ToArray();
+
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    public void The_tutorial_starts_only_from_four_finished_pictures(int finished, int plays)
+    {
+        using var rig = new PuzzleGameRig();
+        var items = rig.Game.itemsData!;
+        foreach (var item in items.allItems.Skip(1).Take(finished)) items.SetItemProgress(item, PuzzleMode.Two_On_Two, 100, true);
+        var tutorial = new RecordingTutorial();
+        rig.Game.tutorialPlayer = tutorial;
+        rig.Game.isTutorialCompleted = false;
+
+        rig.OpenAndWait(PuzzleMode.Two_On_Two);
+
+        Assert.Equal(plays, tutorial.Plays);
+    }
+
+    [Fact]
+    public void The_hint_button_before_the_tutorial_was_completed_stores_it_as_completed_and_toggles_the_hint()
+    {
+        using var rig = new PuzzleGameRig();
+        Assert.False(rig.Engine.Preferences.HasKey(CommonStrings.TutorialCompleted));
+        rig.OpenAndWait(PuzzleMode.Two_On_Two);
+        var hint = rig.Manager.hintButtonImg!;
+        Assert.Same(rig.Manager.hintOffButtonTexture, hint.Texture);
+
+        rig.Click(rig.SceneButton("HintButton"));
+
+        Assert.Equal(1, rig.Engine.Preferences.GetInt(CommonStrings.TutorialCompleted, 0));
+        Assert.False(rig.Game.isTutorialCompleted);
+        Assert.Equal(0, rig.Engine.Preferences.GetInt(CommonStrings.HintImage, 1));
+        Assert.False(rig.Manager.isHintImageDisplayed);
+        Assert.Same(rig.Manager.hintOnButtonTexture, hint.Texture);
+        rig.Seconds(0.5);
+        Assert.Equal(0, rig.Board.hintImage!.Alpha, 3);
+    }
+
+    [Fact]
+    public void Pausing_mid_puzzle_writes_the_progress_and_resuming_changes_nothing()
+    {
+        using var rig = new PuzzleGameRig();
+        rig.OpenAndWait(PuzzleMode.Two_On_Two);
+        rig.Install(2);
+        Assert.Null(rig.SaveText);
+
+        rig.Backend.SetPaused(true);
+        rig.Frames(1);
+        var record = SavedRecord(rig);
+        Assert.Equal(25, record.GetProperty("progress").GetInt32());
+        Assert.Equal((int)PuzzleMode.Two_On_Two, record.GetProperty("mode").GetInt32());
+        Assert.Equal(new[] { 2 }, SavedIds(record));
+        var written = rig.SaveText;
+
+        rig.Backend.SetPaused(false);
+        rig.Frames(3);
+        Assert.Equal(written, rig.SaveText);
+    }
+
+    [Fact]
+    public void Pausing_while_the_board_loads_keeps_a_resumed_pictures_saved_pieces()
+    {
+        using var rig = new PuzzleGameRig();
+        var items = rig.Game.itemsData!;
+        items.SetInstalledTilesId(rig.Item, [new InstalledTileInfo(0, 0), new InstalledTileInfo(3, 1)], false);
+        items.SetItemProgress(rig.Item, PuzzleMode.Two_On_Two, 50, true);
+        var before = rig.SaveText;
+
+        rig.Open(PuzzleMode.Two_On_Two, resume: true);
+        rig.Until(() => PuzzleManager.Instance != null, "the puzzle scene is loaded");
+        Assert.False(rig.Board.IsBuilt);
+        rig.Backend.SetPaused(true);
+        rig.Frames(1);
+        rig.Backend.SetPaused(false);
+
+        Assert.Equal(before, rig.SaveText);
+        rig.Until(() => rig.Manager.isReady, "the puzzle is ready", 1200);
+        Assert.Equal(new[] { 0, 3 }, rig.Board.Tiles.Where(t => t.isInstalled).Select(t => t.id));
+    }
+
+    [Fact]
+    public void A_resumed_puzzle_shows_exactly_the_pieces_installed_before_at_home_without_shadows()
+    {
+        using var rig = new PuzzleGameRig();
+        var items = rig.Game.itemsData!;
+        items.SetInstalledTilesId(rig.Item, [new InstalledTileInfo(4, 0), new InstalledTileInfo(1, 1), new InstalledTileInfo(8, 2)], false);
+        items.SetItemProgress(rig.Item, PuzzleMode.Three_On_Three, 33, true);
+
+        rig.OpenAndWait(PuzzleMode.Three_On_Three, resume: true);
+
+        var board = rig.Board;
+        Assert.Equal(new[] { 1, 4, 8 }, board.Tiles.Where(t => t.isInstalled).Select(t => t.id));
+        Assert.Equal(3, board.freeInstallOrderNum);
+        foreach (var tile in board.Tiles)
+        {
+            if (tile.isInstalled)
+            {
+                Assert.True(tile.Owner.ActiveInHierarchy);
+                Assert.Equal(board.HomePosition, tile.tilesGroup!.Transform.Position);
+                Assert.False(tile.ShadowObject!.ActiveSelf);
+            }
+            else
+            {
+                Assert.False(tile.Owner.ActiveSelf);
+                Assert.NotNull(tile.myPreview);
+            }
+        }
+        Assert.Equal(6, rig.Manager.tilePreviewsManager!.previews.Count);
+    }
+
+    [Fact]
+    public void Closing_the_window_mid_puzzle_saves()
+    {
+        using var rig = new PuzzleGameRig();
+        rig.OpenAndWait(PuzzleMode.Two_On_Two);
+        rig.Install(0);
+        rig.Install(1);
+
+        rig.Engine.Shutdown();
+
+        var record = SavedRecord(rig);
+        Assert.Equal(50, record.GetProperty("progress").GetInt32());
+        Assert.Equal(new[] { 0, 1 }, SavedIds(record));
+    }
+
+    [Fact]
+    public void The_back_button_after_completion_only_clicks()
+    {
+        using var rig = new PuzzleGameRig();
+        rig.OpenAndWait(PuzzleMode.Two_On_Two);
+        rig.InstallAll();
+        rig.Seconds(2);
+        var saved = rig.SaveText;
+
+        rig.Manager.OnBackToMenuButtonClick();
+        rig.Seconds(2);
+
+        Assert.False(rig.Manager.isLeaving);
+        Assert.True(rig.Engine.Scenes.IsLoaded("Puzzle"));
+        Assert.False(rig.Game.splashScreen!.IsCovering);
+        Assert.Equal(saved, rig.SaveText);
+    }
+
+    [Fact]
+    public void The_back_key_while_the_board_loads_is_ignored_and_the_scene_starts_normally()
+    {
+        using var rig = new PuzzleGameRig();
+        rig.Open(PuzzleMode.Two_On_Two);
+        rig.Until(() => PuzzleManager.Instance != null, "the puzzle scene is loaded");
+        rig.Backend.PressBack();
+        rig.Frames(1);
+
+        Assert.False(rig.Manager.isLeaving);
+        rig.Until(() => rig.Manager.isReady && rig.Game.splashScreen?.IsCovering == false, "the puzzle is ready", 1200);
+        rig.Seconds(1);
+        Assert.True(rig.Engine.Scenes.IsLoaded("Puzzle"));
+        Assert.Equal(1, rig.Manager.puzzleUiCanvasGroup.Alpha, 3);
+    }
+
+    [Fact]
+    public void Completing_the_picture_while_leaving_does_not_start_the_finish()
+    {
+        using var rig = new PuzzleGameRig();
+        rig.OpenAndWait(PuzzleMode.Two_On_Two);
+        rig.Manager.OnBackToMenuButtonClick();
+        Assert.True(rig.Manager.isLeaving);
+        Assert.False(rig.Manager.inputController!.Enabled);
+
+        rig.InstallAll();
+
+        Assert.False(rig.Manager.wasFinished);
+        rig.Until(() => rig.Engine.Scenes.IsLoaded("Menu"), "the menu is loaded");
+    }
+
+    [Theory]
+    [InlineData(1024, 768, true)]
+    [InlineData(1280, 720, false)]
+    public void Wide_tablets_and_phones_get_their_own_scale_finish_camera_and_button_sets(int width, int height, bool tablet)
+    {
+        using var rig = new PuzzleGameRig(width, height);
+        rig.Open(PuzzleMode.Two_On_Two);
+        rig.Until(() => PuzzleManager.Instance != null, "the puzzle scene is loaded");
+        rig.Frames(1);
+        var camera = rig.Manager.mainCamera!;
+        var start = camera.OrthographicSize;
+        var boardWidth = rig.Manager.board!.Rect.Width;
+        rig.Until(() => rig.Engine.Log.Entries.Any(e => e.Text.StartsWith("StartSetScale - ")), "the scale step");
+
+        var k = tablet ? 1.01f : 1.025f;
+        if (!tablet) Assert.Equal(1200, boardWidth, 3);
+        Assert.Equal(start / (k * boardWidth / 1200), camera.OrthographicSize, 4);
+        var line = rig.Engine.Log.Entries.Single(e => e.Text.StartsWith("StartSetScale - "));
+        Assert.Equal(LogLevel.Warning, line.Level);
+
+        var adapter = rig.Engine.FindObjectOfType<PazzleUiAdapter>()!;
+        Assert.Equal(tablet, adapter.leftButtonsTablet!.ActiveSelf);
+        Assert.Equal(tablet, adapter.rightButtonsTablet!.ActiveSelf);
+        Assert.Equal(!tablet, adapter.leftButtonsPhone!.ActiveSelf);
+        Assert.Equal(!tablet, adapter.rightButtonsPhone!.ActiveSelf);
+
+        rig.Until(() => rig.Manager.isReady, "the puzzle is ready", 1200);
+        rig.InstallAll();
+        rig.Seconds(0.6);
+        var finishCamera = rig.Engine.FindWithTag(PuzzleManager.FinishCameraTag)!;
+        Assert.Equal(tablet ? new Vector3(-0.33f, -0.33f, -1) : new Vector3(0.13f, 0, -1), finishCamera.Transform.Position);
+    }
+
+    [Fact]
+    public void The_finish_saves_at_once_then_after_half_a_second_blurs_locks_and_sends_the_panels_out()
+    {
+        using var rig = new PuzzleGameRig();
+        rig.OpenAndWait(PuzzleMode.Two_On_Two);
+        rig.Seconds(1);
+        var m = rig.Manager;
+        var left = m.leftButtons!;
+        var right = m.rightButtons!;
+        var leftRest = left.AnchoredPosition.X;
+
+        rig.InstallAll();
+
+        Assert.True(m.wasFinished);
+        var record = SavedRecord(rig);
+        Assert.Equal(100, record.GetProperty("progress").GetInt32());
+        Assert.True(record.GetProperty("wasFinished").GetBoolean());
+        Assert.Equal(4, SavedIds(record).Length);
+
+        rig.Seconds(0.45);
+        Assert.Equal(leftRest, left.AnchoredPosition.X);
+        Assert.False(InputController.isLock);
+        Assert.True(m.board!.Owner.ActiveSelf);
+
+        rig.Seconds(0.1);
+        Assert.True(InputController.isLock);
+        Assert.True(rig.Engine.FindObjectOfType<BlurManager>()!.depth!.Active);
+        Assert.False(m.board.Owner.ActiveSelf);
+        Assert.Equal(0, m.mainCamera!.Transform.Position.Z);
+        Assert.True(left.AnchoredPosition.X > leftRest);
+
+        // First a little inwards, then out: the turning points are 80 and −45, the ends −800 and 500, one second after the start.
+        float mostInLeft = leftRest, mostInRight = right.AnchoredPosition.X;
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Frames(1);
+            mostInLeft = Math.Max(mostInLeft, left.AnchoredPosition.X);
+            mostInRight = Math.Min(mostInRight, right.AnchoredPosition.X);
+        }
+        Assert.Equal(80, mostInLeft, 0);
+        Assert.Equal(-45, mostInRight, 0);
+        Assert.Equal(-800, left.AnchoredPosition.X, 1);
+        Assert.Equal(500, right.AnchoredPosition.X, 1);
+        Assert.Equal(new Vector2(1, 0.5f), m.tilePreviews!.AnchorMin);
+        Assert.Equal(new Vector2(1, 0.5f), m.tilePreviews.AnchorMax);
+    }
+
+    [Fact]
+    public void Leaving_after_the_finish_without_network_loads_the_menu_at_once()
+    {
+        using var rig = new PuzzleGameRig();
+        rig.OpenAndWait(PuzzleMode.Two_On_Two);
+        rig.InstallAll();
+        rig.Seconds(2);
+        rig.Until(() => rig.Game.isNetworkAvailable == false, "the network check");
+
+        rig.Manager.OnFinishButtonClick();
+        rig.Seconds(PuzzleManager.UiFadeTime + 0.05);
+        Assert.True(rig.Game.splashScreen!.IsCovering);
+        rig.Until(() => rig.Engine.Scenes.IsLoaded("Menu"), "the menu is loaded", 120);
+
+        Assert.False(rig.Engine.Scenes.IsLoaded("Puzzle"));
+        Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Text.Contains("rating prompt"));
+        Assert.Null(PuzzleManager.Instance);
+        Assert.False(InputController.isLock);
+    }
+}
