@@ -152,6 +152,7 @@ public sealed class PuzzleManager : Component, IBoardHost
                 rect.AnchoredPosition = rect.AnchoredPosition with { Y = 0 };
             }
         NativeBackController.onPuzzleBack = OnNativeBack;
+        FinishDialog.onFinishButtonClick = OnFinishButtonClick;
         BoardLock.Setter = LockBoard;
         tilesManager.host = this;
         tilesManager.Init();
@@ -166,6 +167,7 @@ public sealed class PuzzleManager : Component, IBoardHost
         Instance = null;
         tilesManager.onPuzzleCompleted -= OnPuzzleCompleted;
         if (NativeBackController.onPuzzleBack == OnNativeBack) NativeBackController.onPuzzleBack = null;
+        if (FinishDialog.onFinishButtonClick == OnFinishButtonClick) FinishDialog.onFinishButtonClick = null;
         if (BoardLock.Setter == LockBoard) BoardLock.Setter = null;
         // The lock is static: a finish or a dialog must not leave the next puzzle frozen.
         InputController.isLock = false;
@@ -268,8 +270,7 @@ public sealed class PuzzleManager : Component, IBoardHost
     {
         PlayClick();
         if (wasFinished) return;
-        // The settings dialog is not part of the game yet; its ShowDialog() goes here.
-        Engine.Log.Info("The settings dialog would open.");
+        Game?.uiManager?.settings?.ShowDialog();
     }
 
     public void OnBackToMenuButtonClick()
@@ -307,9 +308,8 @@ public sealed class PuzzleManager : Component, IBoardHost
         var mayRate = gm is { isNetworkAvailable: true } && gm.CanShowInAppReview();
         CoverAndThen(() =>
         {
-            // The rating prompt is not part of the game yet; its ShowDialog(LoadMenu) goes here.
-            if (mayRate) Engine.Log.Info("The rating prompt would open.");
-            LoadMenu();
+            if (mayRate && gm?.uiManager?.rateUsDialog is { } prompt) prompt.ShowDialog(_ => LoadMenu());
+            else LoadMenu();
         });
     }
 

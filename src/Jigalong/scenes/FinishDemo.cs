@@ -60,7 +60,7 @@ public static class FinishDemo
         private IEnumerator Open()
         {
             if (scene == null || dialog == null) yield break;
-            yield return Wait.Until(() => scene.Host.IsReady);
+            yield return Wait.Until(() => scene.Manager.isReady);
             yield return Wait.Seconds(0.5);
             scene.BoardFrame.Owner.SetActive(false);
             PlaceFinishCamera(Engine, scene.Board);

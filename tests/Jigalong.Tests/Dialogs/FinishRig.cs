@@ -27,7 +27,7 @@ public sealed class FinishRig : IDisposable
     {
         _rig = new HeadlessRig(1280, 720, 7);
         Scene = PuzzleBoardScene.Build(Engine, new PuzzleBoardScene.Options { Mode = PuzzleMode.Two_On_Two, Installed = 4 });
-        _rig.Until(() => Scene.Host.IsReady, "the completed board", 900);
+        _rig.Until(() => Scene.Manager.isReady, "the completed board", 900);
         var canvas = DialogCanvas.Build(Engine, Engine.CreateObject("Dialogs"));
         Back = canvas.Owner.AddComponent<NativeBackController>();
         Dialog = (RecordingFinishDialog)FinishDialogBuilder.Build(Engine, canvas, new RecordingFinishDialog(Log));
