@@ -21,6 +21,8 @@ public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHos
     /// <summary>The tutorial overlay's object; destroyed at start-up when the tutorial was completed before.</summary>
     public Jigalong.Platform.Core.SceneObject? tutorial;
 
+    public ITutorial? tutorialPlayer;
+
     public bool isTutorialCompleted;
 
     public event Action? onDataDeserialized;

@@ -1,0 +1,1 @@
+public interface ITutorial { void PlayTutorial(); }
