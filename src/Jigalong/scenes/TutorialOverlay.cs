@@ -58,9 +58,10 @@ public static class TutorialOverlay
 
         var (closeButton, _) = AddButton(engine, body, "CloseButton", close.Result);
         var closeRect = closeButton.GetRect();
-        closeRect.AnchorMin = closeRect.AnchorMax = Vector2.One;
+        // Top middle: the scene's own buttons sit in the corners, the hint button among them.
+        closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(0.5f, 1);
         closeRect.SizeDelta = new Vector2(130, 130);
-        closeRect.AnchoredPosition = new Vector2(-110, -110);
+        closeRect.AnchoredPosition = new Vector2(0, -110);
 
         var hand = BuildHand(engine, body, handPicture.Result, hintButton.Owner);
 
