@@ -31,6 +31,8 @@ public static class Program
             {
                 GameFont.Load(engine);
                 PuzzleBoardScene.Register(engine, PuzzleBoardScene.OptionsFrom(name => Argument(args, name), log.Warning));
+                // With "--tutorial-demo" the hint tutorial plays over it once the board is ready.
+                if (args.Contains(TutorialDemo.Switch)) TutorialDemo.Attach(engine);
                 engine.Scenes.Load(PuzzleBoardScene.Name);
             }
             else
