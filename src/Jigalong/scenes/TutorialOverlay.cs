@@ -31,8 +31,9 @@ public static class TutorialOverlay
     public static Tutorial Build(Engine engine, SceneObject parent)
     {
         var canvas = UiFactory.CreateCanvas(engine, "TutorialCanvas", SortingOrder, DialogCanvas.ReferenceResolution, 0.5f, parent);
-        var root = UiFactory.CreateUiObject(engine, "Tutorial", canvas.Owner);
-        root.GetRect().Stretch();
+        // The canvas is the overlay's object, so that destroying the overlay leaves nothing behind.
+        var root = canvas.Owner;
+        root.Name = "Tutorial";
         root.AddComponent(new CanvasGroup { Alpha = 0, BlocksRaycasts = false });
 
         var hintOff = engine.Assets.LoadTextureNow(HintOffAddress);
