@@ -57,7 +57,7 @@ public static class FirstScene
             reviewRequester = reviewRequester,
             clock = clock,
         };
-        (manager.tutorial, manager.tutorialPlayer) = TutorialOverlay.Build(engine, root) is var t ? (t.Owner, t) : default;
+        TutorialOverlay.BuildFor(manager, engine, root);
         root.AddComponent(manager);
     }
 }

@@ -28,6 +28,15 @@ public static class TutorialOverlay
     /// <summary>The fingertip in the hand picture, as a pivot (y up), so that the tip lands on the target.</summary>
     public static readonly Vector2 FingertipPivot = new(0.41f, 0.84f);
 
+    /// <summary>Builds the overlay and hands it to the singleton, which drops it at start when it was completed before.</summary>
+    public static Tutorial BuildFor(GameManager manager, Engine engine, SceneObject parent)
+    {
+        var tutorial = Build(engine, parent);
+        manager.tutorial = tutorial.Owner;
+        manager.tutorialPlayer = tutorial;
+        return tutorial;
+    }
+
     public static Tutorial Build(Engine engine, SceneObject parent)
     {
         var canvas = UiFactory.CreateCanvas(engine, "TutorialCanvas", SortingOrder, DialogCanvas.ReferenceResolution, 0.5f, parent);
