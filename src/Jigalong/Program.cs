@@ -34,6 +34,8 @@ public static class Program
                 var puzzle = PuzzleBoardScene.OptionsFrom(name => Argument(args, name), log.Warning);
                 if (args.Contains(FinishDemo.Switch)) FinishDemo.Register(engine, puzzle);
                 else PuzzleBoardScene.Register(engine, puzzle);
+                // With "--tutorial-demo" the hint tutorial plays over it once the board is ready.
+                if (args.Contains(TutorialDemo.Switch)) TutorialDemo.Attach(engine);
                 engine.Scenes.Load(PuzzleBoardScene.Name);
             }
             else

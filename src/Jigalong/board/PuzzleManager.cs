@@ -21,7 +21,7 @@ namespace Puzzle;
 /// shows the buttons once the board is ready, runs the hint, settings and back buttons, saves the progress
 /// and, when the last piece is in, runs the finish flow and finally returns to the menu.
 /// </summary>
-public sealed class PuzzleManager : Component, IBoardHost
+public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
 {
     public const float UiFadeTime = 0.75f;
     public const float FinishDelay = 0.5f;
@@ -152,6 +152,7 @@ public sealed class PuzzleManager : Component, IBoardHost
                 rect.AnchoredPosition = rect.AnchoredPosition with { Y = 0 };
             }
         NativeBackController.onPuzzleBack = OnNativeBack;
+        Tutorial.host = this;
         FinishDialog.onFinishButtonClick = OnFinishButtonClick;
         BoardLock.Setter = LockBoard;
         tilesManager.host = this;
@@ -167,6 +168,7 @@ public sealed class PuzzleManager : Component, IBoardHost
         Instance = null;
         tilesManager.onPuzzleCompleted -= OnPuzzleCompleted;
         if (NativeBackController.onPuzzleBack == OnNativeBack) NativeBackController.onPuzzleBack = null;
+        if (Tutorial.host == this) Tutorial.host = null;
         if (FinishDialog.onFinishButtonClick == OnFinishButtonClick) FinishDialog.onFinishButtonClick = null;
         if (BoardLock.Setter == LockBoard) BoardLock.Setter = null;
         // The lock is static: a finish or a dialog must not leave the next puzzle frozen.
@@ -251,6 +253,16 @@ public sealed class PuzzleManager : Component, IBoardHost
     }
 
     public void PlayTutorial() => Game?.tutorialPlayer?.PlayTutorial();
+
+    Jigalong.Platform.Scenes.Scene ITutorialHost.Scene => Owner.Scene;
+
+    Jigalong.Platform.Geometry.BoundsRect ITutorialHost.BoardFrameScreenRect => board?.GetScreenRect() ?? default;
+
+    Jigalong.Platform.Geometry.BoundsRect ITutorialHost.HintButtonScreenRect => hintButtonImg?.Owner.GetRect().GetScreenRect() ?? default;
+
+    Texture? ITutorialHost.HintPicture => tilesManager.hintImage?.Texture;
+
+    void ITutorialHost.SetAlphaTiles(bool state, float duration) => tilesManager.SetAlphaTiles(state, duration);
 
     // ---- Buttons ----
 

@@ -66,6 +66,7 @@ public static class FirstScene
             reviewRequester = reviewRequester,
             clock = clock,
         };
+        TutorialOverlay.BuildFor(manager, engine, root);
         root.AddComponent(manager);
     }
 }

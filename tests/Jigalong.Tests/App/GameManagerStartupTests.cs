@@ -89,6 +89,9 @@ public class GameManagerStartupTests
         using var rig = new GameRig(dir);
         rig.Frames(2);
         Assert.True(GameManager.Instance!.isTutorialCompleted);
+        Assert.Null(GameManager.Instance.tutorial);
+        Assert.Null(GameManager.Instance.tutorialPlayer);
+        Assert.Empty(rig.Engine.FindObjectsOfType<Game.Common.Tutorial>());
     }
 
     [Fact]
