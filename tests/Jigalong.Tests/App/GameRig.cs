@@ -1,3 +1,4 @@
+using Jigalong.Tests.Platform;
 using Game.Scenes;
 using Game.Utils;
 using Jigalong.Platform.Backends.Headless;
@@ -28,21 +29,10 @@ public sealed class GameRig : IDisposable
 
     public Engine Engine { get; }
 
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) Engine.RunFrame();
-    }
+    public void Frames(int n) => Engine.Frames(n);
 
-    public int Until(Func<bool> condition, string what, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Engine.RunFrame();
-        }
-        Assert.Fail($"Waited {maxFrames} frames for: {what}");
-        return maxFrames;
-    }
+    /// <summary>Runs frames until the condition holds; fails naming the condition after the limit.</summary>
+    public int Until(Func<bool> condition, string what, int maxFrames = 600) => Engine.Until(condition, what, maxFrames);
 
     public void Dispose() => Engine.Dispose();
 }
