@@ -92,6 +92,7 @@ public sealed class PuzzleSolver : IDisposable
         {
             Backend = _options.Window ? "window" : "headless",
             Mode = _options.ModeName,
+            ViaMenu = _options.ViaMenu,
             Completed = _completed && board.Tiles.All(t => t.isInstalled),
             Pieces = pieces,
             Placements = board.freeInstallOrderNum,
@@ -138,12 +139,19 @@ public sealed class PuzzleSolver : IDisposable
         }
         var items = GameManager.Instance?.itemsData
                     ?? throw new InvalidOperationException("The game did not start: " + string.Join(" | ", Log.Entries.Select(e => e.Text)));
-        Item = items.categories.FirstOrDefault(c => c.Items.Count > 0)?.Items[0]
-               ?? throw new InvalidOperationException("The catalogue has no picture.");
-        GameSessionData.Item = Item;
-        GameSessionData.Mode = _options.Mode;
-        GameSessionData.isResume = false;
-        _engine.Scenes.Load(GameManagerCore.PuzzleSceneName);
+        if (_options.ViaMenu)
+        {
+            ChooseThroughMenu();
+        }
+        else
+        {
+            Item = items.categories.FirstOrDefault(c => c.Items.Count > 0)?.Items[0]
+                   ?? throw new InvalidOperationException("The catalogue has no picture.");
+            GameSessionData.Item = Item;
+            GameSessionData.Mode = _options.Mode;
+            GameSessionData.isResume = false;
+            _engine.Scenes.Load(GameManagerCore.PuzzleSceneName);
+        }
 
         var shown = false;
         for (var i = 0; i < LoadFrameLimit; i++)
@@ -164,6 +172,55 @@ public sealed class PuzzleSolver : IDisposable
     }
 
     private void OnBuilt(PuzzleSceneObjects scene) => _scene = scene;
+
+    /// <summary>
+    /// Taps the gallery's selected card, then the difficulty's tile, as a child would; the menu itself loads the
+    /// puzzle scene. The session's picture is whatever the tap chose.
+    /// </summary>
+    private void ChooseThroughMenu()
+    {
+        var gallery = Until(() => _engine.FindObjectOfType<Game.Menu.PreviewsManager>() is { scroll: not null } g && g.cellsDic.Count > 0 ? g : null,
+            "the gallery");
+        // Previews arrive a frame after they are asked for, and the selected card grows into place.
+        for (var i = 0; i < 60; i++) Frame();
+        var card = gallery.cellsDic[gallery.scroll!.CurrentPage];
+        Tap(ScreenRect(card.rectBody!).Center);
+
+        var dialog = Until(() => GameManager.Instance?.uiManager?.modeSelectionDialog is { IsOpen: true } d ? d : null, "the difficulty dialog");
+        // The dialog pops in; its tiles take taps once it has landed.
+        for (var i = 0; i < 60; i++) Frame();
+        var tile = _options.Mode switch
+        {
+            PuzzleMode.Two_On_Two => dialog.buttonMode_2x2,
+            PuzzleMode.Three_On_Three => dialog.buttonMode_3x3,
+            PuzzleMode.Four_On_Four => dialog.buttonMode_4x4,
+            _ => dialog.buttonMode_5x5,
+        } ?? throw new InvalidOperationException("The difficulty dialog has no tile for " + _options.ModeName + ".");
+        Tap(ScreenRect(tile.Owner.GetRect()!).Center);
+
+        Until(() => _engine.Scenes.IsLoaded(GameManagerCore.PuzzleSceneName) ? this : null, "the puzzle scene");
+        Item = GameSessionData.Item;
+        if (GameSessionData.Mode != _options.Mode)
+            throw new InvalidOperationException($"The menu started {GameSessionData.Mode}, not {_options.Mode}.");
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _backend.Press(at);
+        Frame();
+        _backend.Release(at);
+        Frame();
+    }
+
+    private T Until<T>(Func<T?> found, string what) where T : class
+    {
+        for (var i = 0; i < LoadFrameLimit; i++)
+        {
+            if (found() is { } value) return value;
+            Frame();
+        }
+        throw new InvalidOperationException("Waited in vain for " + what + ": " + string.Join(" | ", Log.Entries.Select(e => e.Text)));
+    }
 
     /// <summary>The picture played.</summary>
     public Game.Struct.Item? Item { get; private set; }

@@ -2,7 +2,7 @@ using Game.Struct.Puzzle;
 
 namespace Jigalong.Bench;
 
-/// <summary>"solve --mode 2x2|3x3|4x4|5x5 [--window] [--data-dir DIR] [--seed S]".</summary>
+/// <summary>"solve --mode 2x2|3x3|4x4|5x5 [--via-menu] [--window] [--data-dir DIR] [--seed S]".</summary>
 public sealed record SolveOptions
 {
     public static readonly string[] ModeNames = ["2x2", "3x3", "4x4", "5x5"];
@@ -10,6 +10,9 @@ public sealed record SolveOptions
     public PuzzleMode Mode { get; init; } = PuzzleMode.Three_On_Three;
 
     public bool Window { get; init; }
+
+    /// <summary>Starts at the first scene and picks the picture and difficulty by tapping the menu.</summary>
+    public bool ViaMenu { get; init; }
 
     /// <summary>Where the log goes; without it nothing is written.</summary>
     public string? DataDir { get; init; }
@@ -32,6 +35,9 @@ public sealed record SolveOptions
             {
                 case "--window":
                     options = options with { Window = true };
+                    break;
+                case "--via-menu":
+                    options = options with { ViaMenu = true };
                     break;
                 case "--mode":
                     var mode = Array.IndexOf(ModeNames, Value());

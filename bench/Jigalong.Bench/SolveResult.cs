@@ -8,6 +8,9 @@ public sealed record SolveResult
     public required string Backend { get; init; }
     public required string Mode { get; init; }
     public bool Completed { get; init; }
+
+    /// <summary>The picture and difficulty were chosen by tapping through the menu.</summary>
+    public bool ViaMenu { get; init; }
     public int Pieces { get; init; }
 
     /// <summary>The board's final placement count.</summary>
@@ -80,6 +83,7 @@ public sealed record SolveResult
             ["savedPieces"] = SavedPieces,
             ["peakWorkingSetMiB"] = R(PeakWorkingSetMiB),
         };
+        if (ViaMenu) line["viaMenu"] = true;
         return JsonSerializer.Serialize(line);
     }
 }

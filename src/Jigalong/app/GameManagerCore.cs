@@ -83,8 +83,9 @@ public abstract class GameManagerCore : Component
 
     protected override void OnCreated()
     {
-        CheckNetwork();
         InitConfigs();
+        // After the configuration: the check's first step reads the address from it at once.
+        CheckNetwork();
         if (notificationsManager != null) config.onNotificationsToggled = notificationsManager.UpdateState;
         RateUsUtils.Bind(Engine.Preferences, clock, () => config.isTesting, Engine.Log);
     }

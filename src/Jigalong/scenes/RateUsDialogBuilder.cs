@@ -7,7 +7,7 @@ using Jigalong.Platform.UI;
 
 namespace Game.Scenes;
 
-/// <summary>The rating prompt on the dialog canvas: the stars, the question naming the store, later and rate.</summary>
+/// <summary>The rating prompt on its own canvas: the stars, the question naming the store, later and rate.</summary>
 public static class RateUsDialogBuilder
 {
     public static readonly Vector2 PanelSize = new(1160, 820);
@@ -19,10 +19,17 @@ public static class RateUsDialogBuilder
     private static readonly Color LaterColour = Color.FromHex("#8E9DB8");
     private static readonly Color RateColour = Color.FromHex("#5CCB4E");
 
+    /// <summary>
+    /// Over the splash: the prompt opens once the splash has covered the finished puzzle, and under it a child
+    /// would see only the splash and no tap could reach the buttons.
+    /// </summary>
+    public const int SortingOrder = Game.Menu.SplashScreenBuilder.SortingOrder + 10;
+
     public static RateUsDialog Build(Engine engine, CommonUiManager ui)
     {
         var dialog = new RateUsDialog();
-        var shell = DialogShell.Build(engine, ui.canvas!, "RateUsDialog", dialog, PanelSize, closeOnClickBack: true);
+        var canvas = UiFactory.CreateCanvas(engine, "RateUsCanvas", SortingOrder, DialogCanvas.ReferenceResolution, 0.5f, ui.canvas!.Owner.Parent);
+        var shell = DialogShell.Build(engine, canvas, "RateUsDialog", dialog, PanelSize, closeOnClickBack: true);
         var art = shell.Dialog.Owner.AddComponent<OwnedTextures>();
         var panel = shell.Panel.Owner;
         var text = engine.Localization;

@@ -26,15 +26,31 @@ public class PuzzleSolverTests
         Assert.Equal(pieces + 1, result.FillFrames);
     }
 
+    [Fact]
+    public void The_menu_is_tapped_through_from_the_first_scene_to_a_finished_picture()
+    {
+        using var solver = new PuzzleSolver(new SolveOptions { Mode = PuzzleMode.Two_On_Two, ViaMenu = true, Seed = 5 });
+        var result = solver.Solve();
+
+        Assert.True(result.Completed, string.Join("\n", solver.Log.Entries.Select(e => e.Text)));
+        Assert.Equal(4, result.Pieces);
+        Assert.Equal(100, result.SavedProgress);
+        Assert.True(result.SavedFinished);
+        Assert.Empty(result.Errors);
+        Assert.Contains("\"viaMenu\":true", result.ToJson());
+    }
+
     [Theory]
-    [InlineData(new[] { "--mode", "5x5", "--seed", "3" }, PuzzleMode.Five_On_Five, false)]
-    [InlineData(new[] { "--window", "--mode", "2x2" }, PuzzleMode.Two_On_Two, true)]
-    public void Options_are_read_from_the_command_line(string[] args, PuzzleMode mode, bool window)
+    [InlineData(new[] { "--mode", "5x5", "--seed", "3" }, PuzzleMode.Five_On_Five, false, false)]
+    [InlineData(new[] { "--window", "--mode", "2x2" }, PuzzleMode.Two_On_Two, true, false)]
+    [InlineData(new[] { "--via-menu", "--mode", "4x4" }, PuzzleMode.Four_On_Four, false, true)]
+    public void Options_are_read_from_the_command_line(string[] args, PuzzleMode mode, bool window, bool viaMenu)
     {
         var options = SolveOptions.Parse(args, out var error);
         Assert.Null(error);
         Assert.Equal(mode, options!.Mode);
         Assert.Equal(window, options.Window);
+        Assert.Equal(viaMenu, options.ViaMenu);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game;
 using Game.Struct;
 using Game.Struct.Puzzle;
+using Game.Scenes;
 using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
@@ -12,15 +13,15 @@ namespace Jigalong.Tests.Board;
 
 /// <summary>
 /// The real game, headless, taken from the menu into the real "Puzzle" scene with a catalogue picture chosen
-/// as the menu would choose it; the network is unreachable.
+/// as the menu would choose it; the network is unreachable unless the settings say otherwise.
 /// </summary>
 public sealed class PuzzleGameRig : IDisposable
 {
     private readonly GameRig _game;
 
-    public PuzzleGameRig(int width = 1280, int height = 720, string? dataDir = null)
+    public PuzzleGameRig(int width = 1280, int height = 720, string? dataDir = null, GameSettings? settings = null)
     {
-        _game = new GameRig(dataDir, width: width, height: height);
+        _game = new GameRig(dataDir, settings, width, height);
         _game.Until(() => Engine.Scenes.IsLoaded("Menu") && GameManager.IsCatalogueReady && Game.splashScreen?.IsCovering == false,
             "the menu is shown", 900);
         Item = Game.itemsData!.categories.First(c => c.Items.Count > 0).Items[0];

@@ -21,7 +21,9 @@ public class SplashScreenInGameTests
         rig.Until(() => rig.Engine.Scenes.IsLoaded("Menu"), "menu", 30);
         var centre = new Vector2(rig.Engine.ScreenWidth / 2f, rig.Engine.ScreenHeight / 2f);
         Assert.Equal("Sky", Raycaster.RaycastFirst(rig.Engine, centre)?.Object.Name);
-        var top = rig.Engine.FindObjectsOfType<Canvas>().Where(c => c.IsRootCanvas).MaxBy(c => c.SortingOrder);
+        // Only the rating prompt sorts above: it opens over the splash that covers a finished puzzle.
+        var top = rig.Engine.FindObjectsOfType<Canvas>().Where(c => c.IsRootCanvas && c.SortingOrder < Game.Scenes.RateUsDialogBuilder.SortingOrder)
+            .MaxBy(c => c.SortingOrder);
         Assert.Same(splash.Owner, top!.Owner);
     }
 }
