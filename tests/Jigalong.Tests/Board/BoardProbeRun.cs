@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Jigalong.BoardProbe;
 using Jigalong.Platform.Rendering;
 using Jigalong.Tests.Platform.Backends;
@@ -55,29 +54,9 @@ public sealed class BoardProbeRun : IDisposable
 
     private string? Run()
     {
-        using var display = VirtualDisplay.Open();
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(BoardProbeLayout).Assembly.Location);
-        start.ArgumentList.Add(_folder);
-        start.Environment["DISPLAY"] = display.Name;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        // A safety net for a hung driver, not a speed check.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return "The board probe did not finish.";
-        }
-        var logPath = Path.Combine(_folder, BoardProbeLayout.LogFile);
-        var log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";
-        if (process.ExitCode != 0)
-            return $"The board probe exited with {process.ExitCode}.\n{log}\n{stdout.Result}\n{stderr.Result}";
+        var failure = ProbeProcess.Run(typeof(BoardProbeLayout).Assembly.Location, "board probe",
+            Path.Combine(_folder, BoardProbeLayout.LogFile), _folder);
+        if (failure != null) return failure;
         _plain = PixelDump.Read(Path.Combine(_folder, BoardProbeLayout.PlainFile));
         _overlays = PixelDump.Read(Path.Combine(_folder, BoardProbeLayout.OverlaysFile));
         _thumbnail = PixelDump.Read(Path.Combine(_folder, BoardProbeLayout.ThumbnailFile));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Jigalong.Platform.Rendering;
 using Jigalong.WindowProbe;
 
@@ -60,30 +59,11 @@ public sealed class WindowProbeRun : IDisposable
     /// <summary>Runs the probe; returns why it failed, or null.</summary>
     private string? Run()
     {
-        using var display = VirtualDisplay.Open();
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(ProbeLayout).Assembly.Location);
-        start.ArgumentList.Add(_folder);
-        if (GameFont() is { } font) start.ArgumentList.Add(font);
-        start.Environment["DISPLAY"] = display.Name;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        // A safety net for a hung driver, not a speed check.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return "The window probe did not finish.";
-        }
         var logPath = Path.Combine(_folder, ProbeLayout.LogFile);
+        var args = GameFont() is { } font ? new[] { _folder, font } : new[] { _folder };
+        var failure = ProbeProcess.Run(typeof(ProbeLayout).Assembly.Location, "window probe", logPath, args);
         _log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";
-        if (process.ExitCode != 0)
-            return $"The window probe exited with {process.ExitCode}.\n{_log}\n{stdout.Result}\n{stderr.Result}";
+        if (failure != null) return failure;
         _screen = PixelDump.Read(Path.Combine(_folder, ProbeLayout.ScreenFile));
         _target = PixelDump.Read(Path.Combine(_folder, ProbeLayout.TargetFile));
         _blurred = PixelDump.Read(Path.Combine(_folder, ProbeLayout.BlurredFile));
