@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Audio;
 using Jigalong.Platform.Backends;
@@ -96,6 +97,9 @@ public sealed class Engine : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>What the last frame cost, split into its drawing and everything else (for benchmarks).</summary>
+    public FrameCost LastFrameCost { get; private set; }
+
     public bool IsTornDown { get; private set; }
 
     public Color ClearColor
@@ -189,6 +193,8 @@ public sealed class Engine : IDisposable
     {
         if (IsTornDown) throw new ObjectDisposedException(nameof(Engine));
         _inFrame = true;
+        var started = Stopwatch.GetTimestamp();
+        long drawStarted = started, drawEnded = started;
         try
         {
             Backend.PollEvents();
@@ -231,7 +237,9 @@ public sealed class Engine : IDisposable
             // during this frame must be known by then.
             Backend.SetIdleWaiting(IsIdle);
             if (_redrawFrames > 0) _redrawFrames--;
+            drawStarted = Stopwatch.GetTimestamp();
             _renderer.Draw();
+            drawEnded = Stopwatch.GetTimestamp();
 
             // 9. End-of-frame waits run after drawing (read-backs of this frame's render targets).
             Phase = FramePhase.EndOfFrame;
@@ -244,6 +252,9 @@ public sealed class Engine : IDisposable
         {
             Phase = FramePhase.Idle;
             _inFrame = false;
+            var ended = Stopwatch.GetTimestamp();
+            var draw = Stopwatch.GetElapsedTime(drawStarted, drawEnded).TotalMilliseconds;
+            LastFrameCost = new FrameCost(Stopwatch.GetElapsedTime(started, ended).TotalMilliseconds - draw, draw);
         }
     }
 
