@@ -20,6 +20,9 @@ namespace Jigalong.Platform.Core;
 public sealed class Engine : IDisposable
 {
     private readonly List<Component> _components = new();
+    // Components by the type asked for, rebuilt when the list changes: hit tests ask several times a frame.
+    private readonly Dictionary<Type, (int Version, System.Collections.IList List)> _byType = new();
+    private int _componentsVersion;
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly FrameRenderer _renderer;
     private long _nextOrder;
@@ -142,7 +145,7 @@ public sealed class Engine : IDisposable
         Call(component, "OnDestroyed", component.InvokeDestroyed);
         component.State = ComponentState.Destroyed;
         component.Owner.RemoveComponent(component);
-        _components.Remove(component);
+        if (_components.Remove(component)) _componentsVersion++;
         Tweens.DropGoneTargets();
     }
 
@@ -165,7 +168,15 @@ public sealed class Engine : IDisposable
 
     /// <summary>Components of this type on active objects, in creation order.</summary>
     public IEnumerable<T> FindObjectsOfType<T>() where T : class =>
-        _components.Where(c => !c.IsDestroyed && c.Owner.ActiveInHierarchy).OfType<T>();
+        OfType<T>().Where(c => c is Component { IsDestroyed: false, Owner.ActiveInHierarchy: true });
+
+    private List<T> OfType<T>() where T : class
+    {
+        if (_byType.TryGetValue(typeof(T), out var cached) && cached.Version == _componentsVersion) return (List<T>)cached.List;
+        var list = _components.OfType<T>().ToList();
+        _byType[typeof(T)] = (_componentsVersion, list);
+        return list;
+    }
 
     public IEnumerable<SceneObject> AllObjects()
     {
@@ -294,6 +305,7 @@ public sealed class Engine : IDisposable
     {
         c.Order = _nextOrder++;
         _components.Add(c);
+        _componentsVersion++;
     }
 
     /// <summary>Runs one hook; an exception is logged with the object and hook and the frame goes on.</summary>
@@ -318,7 +330,7 @@ public sealed class Engine : IDisposable
             _pendingDestroy.Clear();
             foreach (var obj in batch) FinishDestroy(obj);
         }
-        _components.RemoveAll(c => c.State == ComponentState.Destroyed);
+        if (_components.RemoveAll(c => c.State == ComponentState.Destroyed) > 0) _componentsVersion++;
         Tweens.DropGoneTargets();
     }
 

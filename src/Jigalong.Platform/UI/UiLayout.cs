@@ -1,3 +1,4 @@
+using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Core;
 
 namespace Jigalong.Platform.UI;
@@ -20,13 +21,15 @@ public static class UiLayout
     /// <summary>Lays out the groups in one subtree now (after adding children, before reading their rects).</summary>
     public static void Rebuild(RectTransform root)
     {
+        if (!root.Owner.ActiveInHierarchy) return;
         var pass = Interlocked.Increment(ref _passCounter);
         Visit(root.Owner, pass);
     }
 
+    // Called only from an active parent (or an active root), so the object's own flag is enough.
     private static void Visit(SceneObject obj, long pass)
     {
-        if (!obj.ActiveInHierarchy) return;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (obj.GetComponent<VerticalLayoutGroup>() is { IsActiveAndEnabled: true } group && group.LayoutPass != pass)
             Apply(group, pass);
         foreach (var child in obj.Children) Visit(child, pass);
@@ -44,19 +47,25 @@ public static class UiLayout
         var children = new List<(RectTransform Rect, LayoutElement? Element)>();
         foreach (var child in owner.Children)
         {
-            if (!child.ActiveInHierarchy || child.GetComponent<RectTransform>() is not { } crt) continue;
+            if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<RectTransform>() is not { } crt) continue;
             var element = child.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true } e ? e : null;
             if (element is { IgnoreLayout: true }) continue;
             children.Add((crt, element));
         }
 
+        // Children are placed in this rect: computing it once here saves a walk up to the canvas per child.
+        var space = rt.ComputeSpace(out var own);
         var widest = 0f;
         foreach (var (crt, element) in children)
-            widest = MathF.Max(widest, element is { PreferredWidth: >= 0 } ? element.PreferredWidth : crt.Rect.Width);
+            widest = MathF.Max(widest, element is { PreferredWidth: >= 0 } ? element.PreferredWidth : RectIn(crt, own, space).Width);
         group.PreferredWidth = pad.Horizontal + widest;
-        if (fitter?.HorizontalFit == FitMode.PreferredSize) rt.SetSizeWithCurrentAnchors(RectAxis.Horizontal, group.PreferredWidth);
+        if (fitter?.HorizontalFit == FitMode.PreferredSize)
+        {
+            rt.SetSizeWithCurrentAnchors(RectAxis.Horizontal, group.PreferredWidth);
+            space = rt.ComputeSpace(out own);
+        }
 
-        var innerWidth = rt.Rect.Width - pad.Horizontal;
+        var innerWidth = own.Width - pad.Horizontal;
         var heights = new float[children.Count];
         var total = 0f;
         for (var i = 0; i < children.Count; i++)
@@ -65,25 +74,33 @@ public static class UiLayout
             if (group.ChildControlWidth) crt.SetInsetAndSizeFromParentEdge(RectEdge.Left, pad.Left, innerWidth);
             else
             {
-                var w = element is { PreferredWidth: >= 0 } ? element.PreferredWidth : crt.Rect.Width;
+                var w = element is { PreferredWidth: >= 0 } ? element.PreferredWidth : RectIn(crt, own, space).Width;
                 crt.SetInsetAndSizeFromParentEdge(RectEdge.Left, pad.Left + (innerWidth - w) * group.ChildAlignment.Horizontal(), w);
             }
             // A nested group sizes its own object first, so its height is known here.
             if (crt.Owner.GetComponent<VerticalLayoutGroup>() is { IsActiveAndEnabled: true } nested && nested.LayoutPass != pass)
                 Apply(nested, pass);
-            heights[i] = element is { PreferredHeight: >= 0 } ? element.PreferredHeight : crt.Rect.Height;
+            heights[i] = element is { PreferredHeight: >= 0 } ? element.PreferredHeight : RectIn(crt, own, space).Height;
             total += heights[i];
         }
         if (children.Count > 1) total += group.Spacing * (children.Count - 1);
         group.PreferredHeight = pad.Vertical + total;
         if (fitter?.VerticalFit == FitMode.PreferredSize) rt.SetSizeWithCurrentAnchors(RectAxis.Vertical, group.PreferredHeight);
 
-        var surplus = rt.Rect.Height - pad.Vertical - total;
+        // The fitter may have just changed the height.
+        rt.ComputeSpace(out own);
+        var surplus = own.Height - pad.Vertical - total;
         var y = pad.Top + surplus * group.ChildAlignment.Vertical();
         for (var i = 0; i < children.Count; i++)
         {
             children[i].Rect.SetInsetAndSizeFromParentEdge(RectEdge.Top, y, heights[i]);
             y += heights[i] + group.Spacing;
         }
+    }
+
+    private static BoundsRect RectIn(RectTransform child, BoundsRect parentRect, UiSpace parentSpace)
+    {
+        child.ComputeIn(parentRect, parentSpace, out var rect);
+        return rect;
     }
 }

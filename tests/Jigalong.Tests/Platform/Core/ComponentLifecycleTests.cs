@@ -125,6 +125,22 @@ public class ComponentLifecycleTests
     }
 
     [Fact]
+    public void FindByTypeSeesComponentsAddedAndDestroyedSinceTheLastFind()
+    {
+        using var rig = new HeadlessRig();
+        var journal = new List<string>();
+        var first = rig.Engine.CreateObject("first").AddComponent(new ProbeComponent { Journal = journal });
+        Assert.Equal(new[] { first }, rig.Engine.FindObjectsOfType<ProbeComponent>());
+        var second = rig.Engine.CreateObject("second").AddComponent(new ProbeComponent { Journal = journal });
+        Assert.Equal(new[] { first, second }, rig.Engine.FindObjectsOfType<ProbeComponent>());
+        rig.Engine.Destroy(first.Owner);
+        rig.Frames(1);
+        Assert.Equal(new[] { second }, rig.Engine.FindObjectsOfType<ProbeComponent>());
+        rig.Engine.Destroy(second);
+        Assert.Empty(rig.Engine.FindObjectsOfType<ProbeComponent>());
+    }
+
+    [Fact]
     public void HookExceptionIsLoggedAndFrameGoesOn()
     {
         using var rig = new HeadlessRig();
