@@ -7,7 +7,7 @@ using Puzzle;
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>
-/// The puzzle scene as the child sees it: the board, the strip of waiting pieces and its scroll buttons.
+/// The puzzle scene as the child sees it: the board and the strip of waiting pieces.
 /// Pieces are placed by the finger: pulled out of the strip sideways, carried to where they belong, let go.
 /// </summary>
 public sealed class PuzzleBoard
@@ -18,7 +18,7 @@ public sealed class PuzzleBoard
     /// <summary>The dragged piece trails the finger and catches up within half a second; the finger waits for it.</summary>
     private const int CatchUpFrames = 36;
 
-    /// <summary>Frames for an emptied cell to collapse, or a strip scroll to end, with a little to spare.</summary>
+    /// <summary>Frames for an emptied cell to collapse, with a little to spare.</summary>
     private static readonly int StripFrames = (int)(TilePreview.CollapseTime * 60) + 4;
 
     private readonly ChildPlayer _player;
@@ -56,9 +56,10 @@ public sealed class PuzzleBoard
         for (var tries = 0; Installed.Count() < count; tries++)
         {
             Assert.True(tries < Tiles.Tiles.Count * 3, $"only {Installed.Count()} of {count} pieces went in");
+            // Emptied cells collapse and the rest move up, so the next waiting piece shows without scrolling.
             var cell = WaitingCells.FirstOrDefault(c => StripInside().Contains(_player.OnScreen(c.rect!)));
-            if (cell == null) ScrollTowards(WaitingCells.First());
-            else PlaceFrom(cell);
+            Assert.True(cell != null, "no waiting piece shows in the strip");
+            PlaceFrom(cell);
         }
     }
 
@@ -76,13 +77,6 @@ public sealed class PuzzleBoard
         var home = Manager.mainCamera!.WorldToScreen(Tiles.HomePosition + tile.Center);
         _player.Drag(from, Line(from, aside).Concat(Line(aside, home)), CatchUpFrames);
         _player.Until(() => tile.isInstalled, $"piece {tile.id} to go in where it was let go", 30);
-        _player.Frames(StripFrames);
-    }
-
-    private void ScrollTowards(TilePreview cell)
-    {
-        var up = _player.OnScreen(cell.rect!).Y > StripOnScreen().YMax;
-        _player.Tap(Strip.Owner.FindChild(up ? "ScrollUpButton" : "ScrollDownButton")!.GetRect());
         _player.Frames(StripFrames);
     }
 
