@@ -1,4 +1,4 @@
-using Game.Dialogs;
+using System.Numerics;
 using Game.Struct;
 using Game.Struct.Puzzle;
 using Game.Utils;
@@ -22,7 +22,7 @@ public sealed class LeavingHalfDoneTests
     {
         using var folder = new TestFolder();
         using var player = new ChildPlayer(folder.Path);
-        var (picture, placed) = LeaveHalfDone(player);
+        var (picture, placed, loose) = LeaveHalfDone(player);
 
         player.TapSelectedCard();
         var dialog = player.Shown(player.Ui.continueDialog!);
@@ -40,8 +40,11 @@ public sealed class LeavingHalfDoneTests
             Assert.True(board.AtHome(t), $"placed piece {t.id} is away from home");
             Assert.Equal(placed[t.id], t.installOrderNum);
         });
-        var waiting = board.Tiles.Tiles.Where(t => !t.isInstalled).Select(t => t.id).Order();
+        // The piece left lying loose is not saved: it waits in the strip with the others.
+        var waiting = board.Tiles.Tiles.Where(t => !t.isInstalled).Select(t => t.id).Order().ToList();
+        Assert.Contains(loose, waiting);
         Assert.Equal(waiting, board.WaitingCells.Select(c => c.myTile!.id).Order());
+        Assert.All(board.Tiles.Tiles.Where(t => !t.isInstalled), t => Assert.False(t.Owner.ActiveSelf, $"waiting piece {t.id} lies on the board"));
 
         // The board plays on from where it was: the next piece is placed after the restored ones.
         board.PlaceUntilInstalled(Placed + 1);
@@ -55,7 +58,7 @@ public sealed class LeavingHalfDoneTests
     {
         using var folder = new TestFolder();
         using var player = new ChildPlayer(folder.Path);
-        var (picture, _) = LeaveHalfDone(player);
+        var (picture, _, _) = LeaveHalfDone(player);
 
         var card = player.SelectedCard;
         player.TapSelectedCard();
@@ -86,16 +89,18 @@ public sealed class LeavingHalfDoneTests
     }
 
     /// <summary>
-    /// From the first scene: the selected picture at 3×3, <see cref="Placed"/> pieces placed, back to the menu with
-    /// the back key. Checks what the menu and the save file then show; returns the picture and each placed piece's step.
+    /// From the first scene: the selected picture at 3×3, <see cref="Placed"/> pieces placed and one more dropped
+    /// loose in the board's lower left, back to the menu with the back key. Checks what the menu and the save file
+    /// then show; returns the picture, each placed piece's step and the loose piece.
     /// </summary>
-    private static (Item Picture, Dictionary<int, int> Placed) LeaveHalfDone(ChildPlayer player)
+    private static (Item Picture, Dictionary<int, int> Placed, int Loose) LeaveHalfDone(ChildPlayer player)
     {
         player.AtMenu();
         var picture = player.TapSelectedCard();
         var board = player.ChooseDifficulty(d => d.buttonMode_3x3);
         board.PlaceUntilInstalled(Placed);
         var placed = board.Installed.ToDictionary(t => t.id, t => t.installOrderNum);
+        var loose = board.DropLoose(new Vector2(player.Rig.Backend.ScreenWidth * 0.25f, player.Rig.Backend.ScreenHeight * 0.2f));
 
         player.PressBack();
         player.AtMenu();
@@ -109,6 +114,6 @@ public sealed class LeavingHalfDoneTests
         Assert.False(saved.wasFinished);
         Assert.Equal(PuzzleMode.Three_On_Three, saved.mode);
         Assert.Equal(placed.OrderBy(p => p.Key), saved.installedTilesInfo.Select(i => KeyValuePair.Create(i.id, i.order)).OrderBy(p => p.Key));
-        return (picture, placed);
+        return (picture, placed, loose.id);
     }
 }

@@ -65,19 +65,35 @@ public sealed class PuzzleBoard
 
     public void Solve() => PlaceUntilInstalled(Tiles.Tiles.Count);
 
+    /// <summary>Pulls the first waiting piece out and lets it go on the board at a screen point far from its home.</summary>
+    public Tile DropLoose(Vector2 at)
+    {
+        var cell = WaitingCells.First();
+        var tile = cell.myTile!;
+        PullOut(cell, at);
+        _player.Frames(StripFrames);
+        Assert.True(tile.Owner.ActiveSelf && !tile.isInstalled, $"piece {tile.id} should lie loose on the board");
+        return tile;
+    }
+
     /// <summary>Whether the piece's group lies at home, as an installed piece must.</summary>
     public bool AtHome(Tile tile) => Vector3.Distance(tile.tilesGroup!.Transform.Position, Tiles.HomePosition) < 1e-3f;
 
     private void PlaceFrom(TilePreview cell)
     {
         var tile = cell.myTile!;
+        PullOut(cell, Manager.mainCamera!.WorldToScreen(Tiles.HomePosition + tile.Center));
+        _player.Until(() => tile.isInstalled, $"piece {tile.id} to go in where it was let go", 30);
+        _player.Frames(StripFrames);
+    }
+
+    /// <summary>Drags the cell's piece out of the strip and lets go at a screen point.</summary>
+    private void PullOut(TilePreview cell, Vector2 to)
+    {
         var from = _player.OnScreen(cell.rect!);
         // Out of the strip to its left first: a drag along the strip scrolls it instead.
         var aside = new Vector2(StripOnScreen().X - 30, from.Y);
-        var home = Manager.mainCamera!.WorldToScreen(Tiles.HomePosition + tile.Center);
-        _player.Drag(from, Line(from, aside).Concat(Line(aside, home)), CatchUpFrames);
-        _player.Until(() => tile.isInstalled, $"piece {tile.id} to go in where it was let go", 30);
-        _player.Frames(StripFrames);
+        _player.Drag(from, Line(from, aside).Concat(Line(aside, to)), CatchUpFrames);
     }
 
     /// <summary>The points a finger passes from one place to the other, one stride a frame, ending on the second.</summary>
