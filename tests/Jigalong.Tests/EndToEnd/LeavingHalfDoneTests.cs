@@ -17,6 +17,9 @@ public sealed class LeavingHalfDoneTests
     /// <summary>Three of the nine pieces of a 3×3 board.</summary>
     private const int Placed = 3;
 
+    /// <summary>What the save file and the bar say of three in nine: a whole percentage, rounded.</summary>
+    private const int PlacedPercent = 33;
+
     [Fact]
     public void Continuing_brings_back_the_placed_pieces_at_home_and_the_rest_in_the_strip()
     {
@@ -64,7 +67,7 @@ public sealed class LeavingHalfDoneTests
         player.TapSelectedCard();
         player.TapButton(player.Shown(player.Ui.continueDialog!), "RestartButton");
         var confirm = player.Shown(player.Ui.areYouSureDialog!);
-        Assert.Equal(Placed * 100 / 9, player.SavedRecord(picture)!.progress);
+        Assert.Equal(PlacedPercent, player.SavedRecord(picture)!.progress);
 
         player.TapButton(confirm, "YesButton");
         player.Shown(player.Ui.modeSelectionDialog!);
@@ -108,7 +111,7 @@ public sealed class LeavingHalfDoneTests
         Assert.Same(picture, card.item);
         Assert.True(card.progressBar!.ActiveSelf, "a picture left half done shows its progress");
         var saved = player.SavedRecord(picture)!;
-        Assert.Equal(Placed * 100 / 9, saved.progress);
+        Assert.Equal(PlacedPercent, saved.progress);
         Assert.Equal(saved.progress / 100f, card.progressFill!.FillAmount, 1e-4f);
         Assert.False(card.newBadge!.ActiveSelf, "a started picture is no longer new");
         Assert.False(saved.wasFinished);
