@@ -20,13 +20,39 @@ public sealed class LeavingHalfDoneTests
     /// <summary>What the save file and the bar say of three in nine: a whole percentage, rounded.</summary>
     private const int PlacedPercent = 33;
 
-    [Fact]
-    public void Continuing_brings_back_the_placed_pieces_at_home_and_the_rest_in_the_strip()
+    /// <summary>How the child leaves the half-done board.</summary>
+    public enum Leaving
+    {
+        BackKey,
+        BackButton,
+        /// <summary>The window closes mid-puzzle; a second game starts on the same data folder.</summary>
+        ClosingTheGame,
+    }
+
+    [Theory]
+    [InlineData(Leaving.BackKey)]
+    [InlineData(Leaving.BackButton)]
+    [InlineData(Leaving.ClosingTheGame)]
+    public void Continuing_brings_back_the_placed_pieces_at_home_and_the_rest_in_the_strip(Leaving how)
     {
         using var folder = new TestFolder();
-        using var player = new ChildPlayer(folder.Path);
-        var (picture, placed, loose) = LeaveHalfDone(player);
+        var player = new ChildPlayer(folder.Path);
+        try
+        {
+            var (picture, placed, loose) = PlayHalf(player);
+            player = Leave(player, how);
+            AssertLeftHalfDone(player, picture, placed);
+            Resume(player, picture, placed, loose);
+        }
+        finally
+        {
+            player.Dispose();
+        }
+    }
 
+    /// <summary>Taps the card, continues in the dialog, checks the board is as it was left and places one more piece.</summary>
+    private static void Resume(ChildPlayer player, Item picture, Dictionary<int, int> placed, int loose)
+    {
         player.TapSelectedCard();
         var dialog = player.Shown(player.Ui.continueDialog!);
         Assert.EndsWith(": 3x3", dialog.difficultyText!.Text);
@@ -34,7 +60,7 @@ public sealed class LeavingHalfDoneTests
         var board = PuzzleBoard.WhenPlayable(player);
 
         Assert.True(GameSessionData.isResume);
-        Assert.Same(picture, GameSessionData.Item);
+        Assert.True(SamePicture(picture, GameSessionData.Item));
         Assert.Equal(9, board.Tiles.Tiles.Count);
         Assert.Equal(placed.Keys.Order(), board.Installed.Select(t => t.id).Order());
         Assert.All(board.Installed, t =>
@@ -61,7 +87,9 @@ public sealed class LeavingHalfDoneTests
     {
         using var folder = new TestFolder();
         using var player = new ChildPlayer(folder.Path);
-        var (picture, _, _) = LeaveHalfDone(player);
+        var (picture, placed, _) = PlayHalf(player);
+        Leave(player, Leaving.BackKey);
+        AssertLeftHalfDone(player, picture, placed);
 
         var card = player.SelectedCard;
         player.TapSelectedCard();
@@ -93,10 +121,9 @@ public sealed class LeavingHalfDoneTests
 
     /// <summary>
     /// From the first scene: the selected picture at 3×3, <see cref="Placed"/> pieces placed and one more dropped
-    /// loose in the board's lower left, back to the menu with the back key. Checks what the menu and the save file
-    /// then show; returns the picture, each placed piece's step and the loose piece.
+    /// loose in the board's lower left. Returns the picture, each placed piece's step and the loose piece.
     /// </summary>
-    private static (Item Picture, Dictionary<int, int> Placed, int Loose) LeaveHalfDone(ChildPlayer player)
+    private static (Item Picture, Dictionary<int, int> Placed, int Loose) PlayHalf(ChildPlayer player)
     {
         player.AtMenu();
         var picture = player.TapSelectedCard();
@@ -104,11 +131,35 @@ public sealed class LeavingHalfDoneTests
         board.PlaceUntilInstalled(Placed);
         var placed = board.Installed.ToDictionary(t => t.id, t => t.installOrderNum);
         var loose = board.DropLoose(new Vector2(player.Rig.Backend.ScreenWidth * 0.25f, player.Rig.Backend.ScreenHeight * 0.2f));
+        return (picture, placed, loose.id);
+    }
 
-        player.PressBack();
+    /// <summary>Leaves the board and returns the game that then shows the menu: the same one, or a new one after a close.</summary>
+    private static ChildPlayer Leave(ChildPlayer player, Leaving how)
+    {
+        switch (how)
+        {
+            case Leaving.BackKey:
+                player.PressBack();
+                break;
+            case Leaving.BackButton:
+                player.TapSceneButton("BackButton");
+                break;
+            default:
+                Assert.Empty(player.Errors);
+                player.Dispose();
+                player = new ChildPlayer(player.DataDir);
+                break;
+        }
         player.AtMenu();
+        return player;
+    }
+
+    /// <summary>The menu's card and the save file show the half-done board.</summary>
+    private static void AssertLeftHalfDone(ChildPlayer player, Item picture, Dictionary<int, int> placed)
+    {
         var card = player.SelectedCard;
-        Assert.Same(picture, card.item);
+        Assert.True(SamePicture(picture, card.item), "the gallery should open on the picture played last");
         Assert.True(card.progressBar!.ActiveSelf, "a picture left half done shows its progress");
         var saved = player.SavedRecord(picture)!;
         Assert.Equal(PlacedPercent, saved.progress);
@@ -117,6 +168,9 @@ public sealed class LeavingHalfDoneTests
         Assert.False(saved.wasFinished);
         Assert.Equal(PuzzleMode.Three_On_Three, saved.mode);
         Assert.Equal(placed.OrderBy(p => p.Key), saved.installedTilesInfo.Select(i => KeyValuePair.Create(i.id, i.order)).OrderBy(p => p.Key));
-        return (picture, placed, loose.id);
     }
+
+    /// <summary>A second game reads its own catalogue, so a picture is known by its category and name.</summary>
+    private static bool SamePicture(Item expected, Item? actual) =>
+        actual != null && actual.categoryId == expected.categoryId && actual.itemName == expected.itemName;
 }
