@@ -1,0 +1,132 @@
+using System.Numerics;
+using Game.Struct;
+using Game.Struct.Puzzle;
+using Jigalong.Platform.Imaging;
+
+namespace Jigalong.Tests.EndToEnd;
+
+/// <summary>
+/// The shipped game in a real window, played with real X pointer events: menu, the centre card, the difficulty
+/// dialog, a 2×2 puzzle solved by dragging, the celebration, done, back in the menu. Each stage is checked on
+/// a picture of the screen; the pictures stay in a folder named in the failure when something goes wrong.
+/// </summary>
+public sealed class RealWindowPlayTests
+{
+    [RealWindowFact]
+    public void A_child_solves_a_2x2_picture_with_the_pointer_and_comes_back_to_the_menu()
+    {
+        var folder = Directory.CreateTempSubdirectory("jigalong-real-window-").FullName;
+        var passed = false;
+        try
+        {
+            using (var game = new RealWindowGame(folder))
+            {
+                try
+                {
+                    Play(game);
+                    passed = true;
+                }
+                catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+                {
+                    Assert.Fail($"{e.Message}\nScreen pictures: {game.Screen.Folder}\n{e}\n{game.Report()}");
+                }
+                catch (Xunit.Sdk.XunitException e)
+                {
+                    Assert.Fail($"{e.Message}\nScreen pictures: {game.Screen.Folder}\n{game.Report()}");
+                }
+            }
+        }
+        finally
+        {
+            if (passed) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Play(RealWindowGame game)
+    {
+        var menu = game.Until("menu", ShowsMenu);
+
+        game.Pointer.Tap(PlayLayout.CentreCard);
+        game.Until("difficulty-dialog", s => ShowsModeDialog(s, menu));
+
+        game.Pointer.Tap(PlayLayout.TwoByTwoTile);
+        game.Until("puzzle", ShowsEmptyBoard);
+        var board = game.Still("the puzzle scene", PlayLayout.CarryArea);
+
+        var carrier = new PieceCarrier(game);
+        for (var n = 1; n <= 4; n++)
+        {
+            var (quadrant, after) = carrier.PlaceNext(board, n, last: n == 4);
+            if (after == null) break;
+            var home = PlayLayout.Quadrant(quadrant).Shrunk(80);
+            // The faint hint there gives way to the piece in full colour, showing the same part of the picture.
+            Assert.True(PixelStats.Saturation(after, home) > PixelStats.Saturation(board, home) + 25,
+                $"Piece {n} does not show in full colour in quadrant {quadrant}.");
+            Assert.True(PixelStats.Likeness(after, home, board, home) > 0.6, $"Piece {n} does not match the hint of quadrant {quadrant}.");
+            board = after;
+        }
+
+        var covered = carrier.Filled.Take(3).ToList();
+        game.Until("celebration", s => ShowsCelebration(s, board, covered));
+        game.Still("the celebration's buttons", DoneButtonArea);
+        game.Pointer.Tap(PlayLayout.DoneButton);
+        game.Until("menu-again", ShowsMenu);
+
+        var saved = SavedDataJson.Read(File.ReadAllText(Path.Combine(game.DataDir, SavedDataFile.FileName)));
+        // Every picture has a record; only the one played is finished.
+        var record = Assert.Single(saved.savedItems, i => i.wasFinished || i.progress > 0);
+        Assert.True(record is { wasFinished: true, progress: 100, mode: PuzzleMode.Two_On_Two, installedTilesInfo.Count: 4 },
+            $"The save file holds {record.categoryId}/{record.itemName}: finished {record.wasFinished}, progress {record.progress}, "
+            + $"mode {record.mode}, {record.installedTilesInfo.Count} pieces.");
+    }
+
+    /// <summary>The menu at rest: the selected card's white frame all round a colourful picture.</summary>
+    private static ScreenChecks ShowsMenu(RgbaImage s)
+    {
+        var checks = new ScreenChecks();
+        foreach (var p in PlayLayout.CentreCardFrame) checks.Above($"white of the card's frame at {p}", PixelStats.WhiteShare(s, Around(p)), 0.95);
+        return checks.Above("colour of the card's picture", PixelStats.Saturation(s, PlayLayout.CentreCardPicture), 60);
+    }
+
+    /// <summary>The difficulty dialog: the menu dimmed behind a cream panel with the green 2×2 tile.</summary>
+    private static ScreenChecks ShowsModeDialog(RgbaImage s, RgbaImage menu)
+    {
+        var (r, g, b) = PixelStats.Mean(s, PlayLayout.TwoByTwoBody);
+        var cream = PixelStats.Mean(s, PlayLayout.ModePanel);
+        return new ScreenChecks()
+            .Below("meadow's brightness against the menu's", PixelStats.Brightness(s, PlayLayout.Meadow) / PixelStats.Brightness(menu, PlayLayout.Meadow), 0.75)
+            .Above("panel's red", cream.R, 240).Above("panel's green", cream.G, 235).Above("panel's blue", cream.B, 215)
+            .Above("2×2 tile's green over its red", g - r, 60).Above("2×2 tile's green over its blue", g - b, 60);
+    }
+
+    /// <summary>The puzzle: the board on the left shows only the faint hint, the strip on the right holds thumbnails.</summary>
+    private static ScreenChecks ShowsEmptyBoard(RgbaImage s) => new ScreenChecks()
+        .Above("board's brightness", PixelStats.Brightness(s, PlayLayout.Board.Shrunk(20)), 550)
+        .Below("board's colour", PixelStats.Saturation(s, PlayLayout.Board.Shrunk(20)), 45)
+        .Above("colour of the strip's top thumbnail", PixelStats.Saturation(s, Around(PlayLayout.FirstCell, 50)), 60);
+
+    /// <summary>
+    /// The celebration: the picture just put together, large and whole over a dimmed scene, with the green done
+    /// button below it. Each quarter of it looks like the piece <paramref name="board"/> shows in that
+    /// quadrant (<paramref name="covered"/>; the last one's place still showed the faint hint).
+    /// </summary>
+    private static ScreenChecks ShowsCelebration(RgbaImage s, RgbaImage board, IEnumerable<int> covered)
+    {
+        var (r, g, b) = PixelStats.Mean(s, DoneButtonArea);
+        var picture = PlayLayout.CelebrationPicture;
+        var checks = new ScreenChecks();
+        foreach (var q in covered)
+        {
+            var quarter = new ScreenRegion(picture.X + q % 2 * picture.Width / 2, picture.Y + q / 2 * picture.Height / 2, picture.Width / 2, picture.Height / 2);
+            checks.Above($"quarter {q}'s likeness to its piece", PixelStats.Likeness(s, quarter, board, PlayLayout.Quadrant(q)), 0.7);
+        }
+        return checks
+            .Above("picture's colour", PixelStats.Saturation(s, picture), 60)
+            .Below("brightness beside it", PixelStats.Brightness(s, PlayLayout.BesideCelebration), 450)
+            .Above("done button's green over its red", g - r, 50).Above("done button's green over its blue", g - b, 20);
+    }
+
+    private static ScreenRegion DoneButtonArea => Around(PlayLayout.DoneButton, 20);
+
+    private static ScreenRegion Around(Vector2 p, int half = 2) => new((int)p.X - half, (int)p.Y - half, 2 * half + 1, 2 * half + 1);
+}
