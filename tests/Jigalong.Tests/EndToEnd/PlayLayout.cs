@@ -20,6 +20,9 @@ public static class PlayLayout
     /// <summary>The picture inside that frame.</summary>
     public static readonly ScreenRegion CentreCardPicture = new(470, 177, 340, 340);
 
+    /// <summary>The middle of the star badge a picture not yet finished wears on its card's corner.</summary>
+    public static readonly ScreenRegion NewBadge = new(785, 165, 30, 30);
+
     /// <summary>Below the cards: the meadow, dimmed under a dialog.</summary>
     public static readonly ScreenRegion Meadow = new(0, 640, 120, 80);
 

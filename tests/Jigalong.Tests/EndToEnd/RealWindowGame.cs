@@ -52,13 +52,22 @@ public sealed class RealWindowGame : IDisposable
 
     public string Report() => string.Join('\n', _notes) + "\n" + _game.Report();
 
-    /// <summary>Looks at the screen until <paramref name="checks"/> pass; returns that picture, kept under <paramref name="stage"/>.</summary>
-    public RgbaImage Until(string stage, Func<RgbaImage, ScreenChecks> checks)
+    /// <summary>
+    /// Looks at the screen until <paramref name="checks"/> pass; with <paramref name="settled"/>, then until that
+    /// region is at rest, and the checks must pass again there. Returns that picture, kept under <paramref name="stage"/>.
+    /// </summary>
+    public RgbaImage Until(string stage, Func<RgbaImage, ScreenChecks> checks, ScreenRegion? settled = null)
     {
         ScreenChecks? last = null;
         try
         {
             var image = Poll(stage, s => (last = checks(s)).Passed);
+            if (settled is { } region)
+            {
+                image = Still(stage, region);
+                last = checks(image);
+                if (!last.Passed) throw new TimeoutException($"The screen showed {stage} only on the way to something else.");
+            }
             Screen.Keep(image, stage);
             Note($"shows {stage}: {last}");
             return image;

@@ -44,7 +44,7 @@ public sealed class RealWindowPlayTests
 
     private static void Play(RealWindowGame game)
     {
-        var menu = game.Until("menu", ShowsMenu);
+        var menu = game.Until("menu", s => ShowsMenu(s, badge: true), settled: CardArea);
 
         game.Pointer.Tap(PlayLayout.CentreCard);
         game.Until("difficulty-dialog", s => ShowsModeDialog(s, menu));
@@ -67,10 +67,9 @@ public sealed class RealWindowPlayTests
         }
 
         var covered = carrier.Filled.Take(3).ToList();
-        game.Until("celebration", s => ShowsCelebration(s, board, covered));
-        game.Still("the celebration's buttons", DoneButtonArea);
+        game.Until("celebration", s => ShowsCelebration(s, board, covered), settled: DoneButtonArea);
         game.Pointer.Tap(PlayLayout.DoneButton);
-        game.Until("menu-again", ShowsMenu);
+        game.Until("menu-again", s => ShowsMenu(s, badge: false), settled: CardArea);
 
         var saved = SavedDataJson.Read(File.ReadAllText(Path.Combine(game.DataDir, SavedDataFile.FileName)));
         // Every picture has a record; only the one played is finished.
@@ -80,12 +79,17 @@ public sealed class RealWindowPlayTests
             + $"mode {record.mode}, {record.installedTilesInfo.Count} pieces.");
     }
 
-    /// <summary>The menu at rest: the selected card's white frame all round a colourful picture.</summary>
-    private static ScreenChecks ShowsMenu(RgbaImage s)
+    /// <summary>
+    /// The menu once the splash has gone: the selected card's white frame all round a colourful picture, the
+    /// splash's title no longer over it, and the yellow new badge on its corner only while the picture is new.
+    /// </summary>
+    private static ScreenChecks ShowsMenu(RgbaImage s, bool badge)
     {
         var checks = new ScreenChecks();
         foreach (var p in PlayLayout.CentreCardFrame) checks.Above($"white of the card's frame at {p}", PixelStats.WhiteShare(s, Around(p)), 0.95);
-        return checks.Above("colour of the card's picture", PixelStats.Saturation(s, PlayLayout.CentreCardPicture), 60);
+        var (_, _, blue) = PixelStats.Mean(s, PlayLayout.NewBadge);
+        checks.Above("colour of the card's picture", PixelStats.Saturation(s, PlayLayout.CentreCardPicture), 60);
+        return badge ? checks.Below("blue in the middle of the new badge", blue, 120) : checks.Above("blue where the new badge was", blue, 150);
     }
 
     /// <summary>The difficulty dialog: the menu dimmed behind a cream panel with the green 2×2 tile.</summary>
@@ -125,6 +129,9 @@ public sealed class RealWindowPlayTests
             .Below("brightness beside it", PixelStats.Brightness(s, PlayLayout.BesideCelebration), 450)
             .Above("done button's green over its red", g - r, 50).Above("done button's green over its blue", g - b, 20);
     }
+
+    /// <summary>The selected card with its badge, and the splash's logo and title where they would cover it.</summary>
+    private static readonly ScreenRegion CardArea = new(440, 120, 420, 420);
 
     private static ScreenRegion DoneButtonArea => Around(PlayLayout.DoneButton, 20);
 
