@@ -6,6 +6,9 @@ namespace Jigalong.Tests.EndToEnd;
 /// <summary>The built game, started as a player would start it, in a window on the given display.</summary>
 public sealed class GameProcess : IDisposable
 {
+    /// <summary>Lines of the game's own output a report shows: the last ones, after the sound library's complaints.</summary>
+    private const int ReportedLines = 30;
+
     private readonly Process _process;
     private readonly StringBuilder _output = new();
 
@@ -37,9 +40,6 @@ public sealed class GameProcess : IDisposable
     public string DataDir { get; }
 
     public bool HasExited => _process.HasExited;
-
-    /// <summary>Lines of the game's own output a report shows: the last ones, after the sound library's complaints.</summary>
-    private const int ReportedLines = 30;
 
     /// <summary>Its log file in the data folder and the end of what the game printed.</summary>
     public string Report()
