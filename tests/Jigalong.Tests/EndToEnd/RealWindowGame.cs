@@ -50,7 +50,10 @@ public sealed class RealWindowGame : IDisposable
     /// <summary>What was measured and when, for a failure's message.</summary>
     public void Note(string text) => _notes.Add($"{_clock.Elapsed.TotalSeconds,6:0.00} s  {text}");
 
-    public string Report() => string.Join('\n', _notes) + "\n" + _game.Report();
+    /// <summary>The notes so far, one a line, each with the seconds since the game started.</summary>
+    public string Notes => string.Join('\n', _notes);
+
+    public string Report() => Notes + "\n" + _game.Report();
 
     /// <summary>
     /// Looks at the screen until <paramref name="checks"/> pass; with <paramref name="settled"/>, then until that

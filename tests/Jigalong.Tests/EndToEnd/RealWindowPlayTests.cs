@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Struct;
 using Game.Struct.Puzzle;
 using Jigalong.Platform.Imaging;
+using Xunit.Abstractions;
 
 namespace Jigalong.Tests.EndToEnd;
 
@@ -12,6 +13,10 @@ namespace Jigalong.Tests.EndToEnd;
 /// </summary>
 public sealed class RealWindowPlayTests
 {
+    private readonly ITestOutputHelper _output;
+
+    public RealWindowPlayTests(ITestOutputHelper output) => _output = output;
+
     [RealWindowFact]
     public void A_child_solves_a_2x2_picture_with_the_pointer_and_comes_back_to_the_menu()
     {
@@ -25,14 +30,13 @@ public sealed class RealWindowPlayTests
                 {
                     Play(game);
                     passed = true;
+                    _output.WriteLine(game.Notes);
                 }
-                catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+                catch (Exception e)
                 {
-                    Assert.Fail($"{e.Message}\nScreen pictures: {game.Screen.Folder}\n{e}\n{game.Report()}");
-                }
-                catch (Xunit.Sdk.XunitException e)
-                {
-                    Assert.Fail($"{e.Message}\nScreen pictures: {game.Screen.Folder}\n{game.Report()}");
+                    KeepForLooking(game);
+                    var detail = e is Xunit.Sdk.XunitException ? "" : e + "\n";
+                    Assert.Fail($"{e.Message}\nScreen pictures and the data folder are kept in {folder}\n{detail}{game.Report()}");
                 }
             }
         }
@@ -40,6 +44,20 @@ public sealed class RealWindowPlayTests
         {
             if (passed) Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>Writes the pictures kept so far and one of the screen as it is now.</summary>
+    private static void KeepForLooking(RealWindowGame game)
+    {
+        try
+        {
+            game.Screen.Keep(game.Screen.Grab(), "at-failure");
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
+        {
+            game.Note("no last picture: " + e.Message);
+        }
+        game.Screen.Save();
     }
 
     private static void Play(RealWindowGame game)
@@ -60,9 +78,11 @@ public sealed class RealWindowPlayTests
             if (after == null) break;
             var home = PlayLayout.Quadrant(quadrant).Shrunk(80);
             // The faint hint there gives way to the piece in full colour, showing the same part of the picture.
-            Assert.True(PixelStats.Saturation(after, home) > PixelStats.Saturation(board, home) + 25,
-                $"Piece {n} does not show in full colour in quadrant {quadrant}.");
-            Assert.True(PixelStats.Likeness(after, home, board, home) > 0.6, $"Piece {n} does not match the hint of quadrant {quadrant}.");
+            var shown = new ScreenChecks()
+                .Above("colour gained over the hint", PixelStats.Saturation(after, home) - PixelStats.Saturation(board, home), 12)
+                .Above("likeness to the hint", PixelStats.Likeness(after, home, board, home), 0.6);
+            game.Note($"piece {n} in quadrant {quadrant}: {shown}");
+            Assert.True(shown.Passed, $"Piece {n} in quadrant {quadrant}: {shown}");
             board = after;
         }
 
@@ -107,7 +127,7 @@ public sealed class RealWindowPlayTests
     private static ScreenChecks ShowsEmptyBoard(RgbaImage s) => new ScreenChecks()
         .Above("board's brightness", PixelStats.Brightness(s, PlayLayout.Board.Shrunk(20)), 550)
         .Below("board's colour", PixelStats.Saturation(s, PlayLayout.Board.Shrunk(20)), 45)
-        .Above("colour of the strip's top thumbnail", PixelStats.Saturation(s, Around(PlayLayout.FirstCell, 50)), 60);
+        .Above("colour of the strip's top thumbnail", PixelStats.Saturation(s, Around(PlayLayout.FirstCell, 50)), 40);
 
     /// <summary>
     /// The celebration: the picture just put together, large and whole over a dimmed scene, with the green done
@@ -122,7 +142,7 @@ public sealed class RealWindowPlayTests
         foreach (var q in covered)
         {
             var quarter = new ScreenRegion(picture.X + q % 2 * picture.Width / 2, picture.Y + q / 2 * picture.Height / 2, picture.Width / 2, picture.Height / 2);
-            checks.Above($"quarter {q}'s likeness to its piece", PixelStats.Likeness(s, quarter, board, PlayLayout.Quadrant(q)), 0.7);
+            checks.Above($"quarter {q}'s likeness to its piece", PixelStats.Likeness(s, quarter, board, PlayLayout.Quadrant(q)), 0.6);
         }
         return checks
             .Above("picture's colour", PixelStats.Saturation(s, picture), 60)

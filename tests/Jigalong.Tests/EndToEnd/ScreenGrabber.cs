@@ -3,13 +3,13 @@ using Jigalong.Platform.Imaging;
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>
-/// Takes pictures of the whole X screen with xwd and keeps the ones given a name as PNG files in a folder,
-/// numbered in the order they were taken, so a failure can be looked at afterwards.
+/// Takes pictures of the whole X screen with xwd and keeps the ones given a name, in the order they were
+/// taken; <see cref="Save"/> writes them as numbered PNG files, so a failure can be looked at afterwards.
 /// </summary>
 public sealed class ScreenGrabber
 {
     private readonly string _display;
-    private int _kept;
+    private readonly List<(string Name, RgbaImage Image)> _kept = new();
 
     public ScreenGrabber(string display, string folder)
     {
@@ -21,10 +21,14 @@ public sealed class ScreenGrabber
 
     public RgbaImage Grab() => XwdImage.Read(XClient.Run(_display, "xwd", ["-root", "-silent"]));
 
-    /// <summary>Writes <paramref name="image"/> as NN-name.png into <see cref="Folder"/>.</summary>
-    public void Keep(RgbaImage image, string name)
+    /// <summary>Keeps <paramref name="image"/> in memory: encoding each as it comes would slow the play down.</summary>
+    public void Keep(RgbaImage image, string name) => _kept.Add((name, image));
+
+    /// <summary>Writes the kept pictures as NN-name.png into <see cref="Folder"/>.</summary>
+    public void Save()
     {
         Directory.CreateDirectory(Folder);
-        File.WriteAllBytes(Path.Combine(Folder, $"{++_kept:00}-{name}.png"), PngCodec.Encode(image));
+        for (var i = 0; i < _kept.Count; i++)
+            File.WriteAllBytes(Path.Combine(Folder, $"{i + 1:00}-{_kept[i].Name}.png"), PngCodec.Encode(_kept[i].Image));
     }
 }
