@@ -71,8 +71,7 @@ public sealed class PieceCarrier
         pointer.Release();
         if (last) return (quadrant, null);
 
-        _game.Until($"piece-{number}-home", s => Snapped(before, s, quadrant, home));
-        return (quadrant, _game.Still($"piece {number} at home", PlayLayout.CarryArea));
+        return (quadrant, _game.Until($"piece-{number}-home", s => Snapped(before, s, quadrant, home), settled: PlayLayout.CarryArea));
     }
 
     /// <summary>The dropped piece lies with its outer corner on the board's.</summary>

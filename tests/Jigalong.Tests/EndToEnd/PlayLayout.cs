@@ -34,6 +34,8 @@ public static class PlayLayout
 
     public static readonly ScreenRegion TwoByTwoBody = new(180, 525, 190, 12);
 
+    public static readonly ScreenRegion TwoByTwoTileArea = new(170, 263, 213, 280);
+
     /// <summary>The board, where the picture's faint hint shows until the pieces cover it.</summary>
     public static readonly ScreenRegion Board = new(208, 72, 576, 576);
 

@@ -65,7 +65,8 @@ public sealed class RealWindowPlayTests
         var menu = game.Until("menu", s => ShowsMenu(s, badge: true), settled: CardArea);
 
         game.Pointer.Tap(PlayLayout.CentreCard);
-        game.Until("difficulty-dialog", s => ShowsModeDialog(s, menu));
+        // The dialog pops in; its tiles take taps once it has landed.
+        game.Until("difficulty-dialog", s => ShowsModeDialog(s, menu), settled: PlayLayout.TwoByTwoTileArea);
 
         game.Pointer.Tap(PlayLayout.TwoByTwoTile);
         game.Until("puzzle", ShowsEmptyBoard);
@@ -100,8 +101,8 @@ public sealed class RealWindowPlayTests
     }
 
     /// <summary>
-    /// The menu once the splash has gone: the selected card's white frame all round a colourful picture, the
-    /// splash's title no longer over it, and the yellow new badge on its corner only while the picture is new.
+    /// The menu: the selected card's white frame all round a colourful picture, and the yellow new badge on its
+    /// corner only while the picture is new. Waiting for the card to settle lets the splash over it fade away.
     /// </summary>
     private static ScreenChecks ShowsMenu(RgbaImage s, bool badge)
     {
