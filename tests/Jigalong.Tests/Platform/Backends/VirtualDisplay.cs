@@ -22,11 +22,7 @@ public sealed class VirtualDisplay : IDisposable
     public static string? ExistingDisplay =>
         Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
-    public static string? XvfbPath =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Select(dir => Path.Combine(dir, "Xvfb"))
-        .FirstOrDefault(File.Exists);
+    public static string? XvfbPath => ExecutablePath.Find("Xvfb");
 
     /// <summary>Why no window test can run here, or null when one can.</summary>
     public static string? Unavailable =>
@@ -35,14 +31,23 @@ public sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Open()
     {
         if (ExistingDisplay is { } existing) return new VirtualDisplay(existing, null);
-        var xvfb = XvfbPath ?? throw new InvalidOperationException(Unavailable);
+        return OpenOwn(640, 480);
+    }
+
+    /// <summary>
+    /// Always a fresh Xvfb of the given size, even when DISPLAY is set: for tests that move the pointer,
+    /// which must not take over a desktop, and that aim at a screen of known size.
+    /// </summary>
+    public static VirtualDisplay OpenOwn(int width, int height)
+    {
+        var xvfb = XvfbPath ?? throw new InvalidOperationException("Xvfb is not on PATH (install xvfb).");
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
             start.ArgumentList.Add(a);
         var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         var stderr = process.StandardError.ReadToEndAsync();

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Jigalong.Tests.EndToEnd;
+
+/// <summary>The built game, started as a player would start it, in a window on the given display.</summary>
+public sealed class GameProcess : IDisposable
+{
+    /// <summary>Lines of the game's own output a report shows: the last ones, after the sound library's complaints.</summary>
+    private const int ReportedLines = 30;
+
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+
+    public GameProcess(string display, string dataDir, int width, int height)
+    {
+        DataDir = dataDir;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { typeof(Game.Program).Assembly.Location, "--data-dir", dataDir, "--window", $"{width}x{height}" })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        // The network check goes nowhere, so no rating prompt follows the celebration whether or not the
+        // machine is online; everything else runs as shipped.
+        foreach (var proxy in new[] { "HTTP_PROXY", "HTTPS_PROXY", "http_proxy", "https_proxy", "ALL_PROXY", "all_proxy" })
+            start.Environment[proxy] = "http://127.0.0.1:9";
+        start.Environment.Remove("NO_PROXY");
+        start.Environment.Remove("no_proxy");
+        _process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        _process.OutputDataReceived += (_, e) => Keep(e.Data);
+        _process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public string DataDir { get; }
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Its log file in the data folder and the end of what the game printed.</summary>
+    public string Report()
+    {
+        string printed;
+        lock (_output) printed = string.Join('\n', _output.ToString().Split('\n').TakeLast(ReportedLines));
+        var logPath = Path.Combine(DataDir, Jigalong.Platform.Core.EngineOptions.LogFileName);
+        var log = File.Exists(logPath) ? File.ReadAllText(logPath) : "(no log file)";
+        var exit = _process.HasExited ? $"The game exited with {_process.ExitCode}.\n" : "";
+        return $"{exit}--- log\n{log}\n--- output\n{printed}";
+    }
+
+    private void Keep(string? line)
+    {
+        if (line == null) return;
+        lock (_output) _output.AppendLine(line);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        _process.Dispose();
+    }
+}

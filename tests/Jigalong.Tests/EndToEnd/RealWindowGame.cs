@@ -1,0 +1,123 @@
+using Jigalong.Platform.Imaging;
+using Jigalong.Tests.Platform.Backends;
+
+namespace Jigalong.Tests.EndToEnd;
+
+/// <summary>
+/// The game in a real window on an Xvfb screen of its own, a fresh data folder, the X pointer and screen
+/// pictures. All it knows of the game is what the screen shows and what the data folder holds.
+/// </summary>
+public sealed class RealWindowGame : IDisposable
+{
+    /// <summary>A safety net for a stuck game, not a speed check: every wait ends far sooner when things work.</summary>
+    public static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(20);
+
+    /// <summary>How long a region must not change to count as at rest: several frames even when drawing is slow.</summary>
+    public const double StillSeconds = 0.3;
+
+    /// <summary>Between two looks at the screen while waiting.</summary>
+    private const int PollMilliseconds = 60;
+
+    private readonly VirtualDisplay _display;
+    private readonly GameProcess _game;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly List<string> _notes = new();
+
+    public RealWindowGame(string folder)
+    {
+        _display = VirtualDisplay.OpenOwn(PlayLayout.Width, PlayLayout.Height);
+        try
+        {
+            var data = Path.Combine(folder, "data");
+            Directory.CreateDirectory(data);
+            Screen = new ScreenGrabber(_display.Name, Path.Combine(folder, "screens"));
+            Pointer = new XPointer(_display.Name);
+            _game = new GameProcess(_display.Name, data, PlayLayout.Width, PlayLayout.Height);
+        }
+        catch
+        {
+            _display.Dispose();
+            throw;
+        }
+    }
+
+    public XPointer Pointer { get; }
+
+    public ScreenGrabber Screen { get; }
+
+    public string DataDir => _game.DataDir;
+
+    /// <summary>What was measured and when, for a failure's message.</summary>
+    public void Note(string text) => _notes.Add($"{_clock.Elapsed.TotalSeconds,6:0.00} s  {text}");
+
+    /// <summary>The notes so far, one a line, each with the seconds since the game started.</summary>
+    public string Notes => string.Join('\n', _notes);
+
+    public string Report() => Notes + "\n" + _game.Report();
+
+    /// <summary>
+    /// Looks at the screen until <paramref name="checks"/> pass; with <paramref name="settled"/>, then until that
+    /// region is at rest, and the checks must pass again there. Returns that picture, kept under <paramref name="stage"/>.
+    /// </summary>
+    public RgbaImage Until(string stage, Func<RgbaImage, ScreenChecks> checks, ScreenRegion? settled = null)
+    {
+        ScreenChecks? last = null;
+        try
+        {
+            var image = Poll(stage, s => (last = checks(s)).Passed);
+            if (settled is { } region)
+            {
+                image = Still(stage, region);
+                last = checks(image);
+                if (!last.Passed) throw new TimeoutException($"The screen showed {stage} only on the way to something else.");
+            }
+            Screen.Keep(image, stage);
+            Note($"shows {stage}: {last}");
+            return image;
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException($"{e.Message} Last look: {last}", e);
+        }
+    }
+
+    /// <summary>
+    /// Looks until <paramref name="region"/> has shown the same for <see cref="StillSeconds"/> (animations there
+    /// have ended, however slowly the game draws); returns the last picture.
+    /// </summary>
+    public RgbaImage Still(string what, ScreenRegion region)
+    {
+        var last = Screen.Grab();
+        var since = _clock.Elapsed;
+        return Poll(what + " coming to rest", image =>
+        {
+            if (PixelStats.ChangedBounds(last, image, region, 12) == null) return (_clock.Elapsed - since).TotalSeconds >= StillSeconds;
+            last = image;
+            since = _clock.Elapsed;
+            return false;
+        });
+    }
+
+    private RgbaImage Poll(string what, Func<RgbaImage, bool> shows)
+    {
+        var deadline = DateTime.UtcNow + WaitLimit;
+        while (true)
+        {
+            if (_game.HasExited) throw new InvalidOperationException($"The game ended while waiting for {what}.");
+            var image = Screen.Grab();
+            if (shows(image)) return image;
+            if (DateTime.UtcNow > deadline)
+            {
+                Screen.Keep(image, "gave-up-" + what.Replace(' ', '-'));
+                throw new TimeoutException($"The screen never showed {what}.");
+            }
+            Thread.Sleep(PollMilliseconds);
+        }
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _display.Dispose();
+    }
+}
