@@ -11,6 +11,7 @@ namespace Jigalong.Bench;
 public static class StartupBench
 {
     private const double GrabPeriod = 0.05;
+    private const int MaxFailedGrabs = 5;
     private const double MiB = 1024 * 1024;
 
     public static int Run(string[] args)
@@ -110,6 +111,7 @@ public static class StartupBench
     {
         double? firstContent = null;
         var nextGrab = 0.0;
+        var failedGrabs = 0;
         while (firstContent == null)
         {
             if (process.HasExited) return new StartupSample(null, null, null, $"{options.Name} exited with {process.ExitCode} before drawing anything.");
@@ -117,7 +119,12 @@ public static class StartupBench
             WaitUntil(clock, nextGrab);
             nextGrab = clock.Elapsed.TotalSeconds + GrabPeriod;
             var image = grabber.Grab(out var error);
-            if (image == null) return new StartupSample(null, null, null, error);
+            if (image == null)
+            {
+                // A window mapped or resized during the grab makes X refuse it now and then; a missing xwd fails every time.
+                if (++failedGrabs >= MaxFailedGrabs) return new StartupSample(null, null, null, error);
+                continue;
+            }
             // The grab's end: the image is no older than that, so no program is credited early.
             if (ScreenContent.HasContent(image)) firstContent = clock.Elapsed.TotalSeconds;
         }
