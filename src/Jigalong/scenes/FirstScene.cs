@@ -45,14 +45,8 @@ public static class FirstScene
         var reviewRequester = root.AddComponent<ReviewRequester>();
         var dialogCanvas = DialogCanvas.Build(engine, root);
         var uiManager = root.AddComponent(new CommonUiManager { canvas = dialogCanvas });
-        uiManager.modeSelectionDialog = ModeSelectionDialogBuilder.Build(engine, dialogCanvas);
-        uiManager.continueDialog = ContinueDialogBuilder.Build(engine, dialogCanvas);
-        uiManager.areYouSureDialog = AreYouSureDialogBuilder.Build(engine, dialogCanvas);
-        ChildGuardDialogBuilder.Build(engine, uiManager, clock);
-        ClearDataDialogBuilder.Build(engine, uiManager);
-        SettingsDialogBuilder.Build(engine, uiManager);
-        RateUsDialogBuilder.Build(engine, uiManager);
-        uiManager.finishDialog = FinishDialogBuilder.Build(engine, dialogCanvas);
+        // The dialogs paint their art when built, most of the start-up time; none shows under the splash.
+        root.AddComponent(new AfterFirstFrame { work = () => BuildDialogs(engine, uiManager, dialogCanvas, clock) });
         root.AddComponent<NativeBackController>();
         var manager = new GameManager
         {
@@ -68,5 +62,17 @@ public static class FirstScene
         };
         TutorialOverlay.BuildFor(manager, engine, root);
         root.AddComponent(manager);
+    }
+
+    private static void BuildDialogs(Engine engine, CommonUiManager uiManager, Jigalong.Platform.UI.Canvas dialogCanvas, IClock clock)
+    {
+        uiManager.modeSelectionDialog = ModeSelectionDialogBuilder.Build(engine, dialogCanvas);
+        uiManager.continueDialog = ContinueDialogBuilder.Build(engine, dialogCanvas);
+        uiManager.areYouSureDialog = AreYouSureDialogBuilder.Build(engine, dialogCanvas);
+        ChildGuardDialogBuilder.Build(engine, uiManager, clock);
+        ClearDataDialogBuilder.Build(engine, uiManager);
+        SettingsDialogBuilder.Build(engine, uiManager);
+        RateUsDialogBuilder.Build(engine, uiManager);
+        uiManager.finishDialog = FinishDialogBuilder.Build(engine, dialogCanvas);
     }
 }

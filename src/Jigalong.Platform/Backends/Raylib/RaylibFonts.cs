@@ -7,24 +7,23 @@ namespace Jigalong.Platform.Backends.Raylib;
 
 /// <summary>
 /// Rasterises each TTF at a few sizes, on first use of each, and draws a size with the nearest atlas at or
-/// above it, scaled down. A font that does not load is logged once and drawn with raylib's built-in font.
+/// above it, scaled down. An atlas holds the small glyph set until a text needs more (see <see cref="GlyphSets"/>).
+/// A font that does not load is logged once and drawn with raylib's built-in font.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
     /// <summary>Atlas sizes; larger text scales the biggest one up.</summary>
     private static readonly int[] AtlasSizes = { 16, 32, 64, 128 };
 
-    private static readonly int[] Codepoints = BuildCodepoints();
-
     private readonly EngineLog _log;
-    private readonly Dictionary<(Font Font, int Size), Raylib_cs.Font> _atlases = new();
+    private readonly Dictionary<(Font Font, int Size), (Raylib_cs.Font Atlas, bool Full)> _atlases = new();
     private readonly HashSet<Font> _failed = new(ReferenceEqualityComparer.Instance);
     private bool _open = true;
 
     public RaylibFonts(EngineLog log) => _log = log;
 
     /// <summary>The raylib font to draw <paramref name="font"/> at <paramref name="size"/> pixels, and whether it is the built-in one.</summary>
-    public (Raylib_cs.Font Font, bool BuiltIn) For(Font font, float size)
+    public (Raylib_cs.Font Font, bool BuiltIn) For(Font font, float size, string text)
     {
         if (font.IsBuiltIn || _failed.Contains(font)) return (RL.GetFontDefault(), true);
         var atlasSize = AtlasSizes[^1];
@@ -34,14 +33,22 @@ internal sealed unsafe class RaylibFonts : IDisposable
             atlasSize = s;
             break;
         }
-        if (_atlases.TryGetValue((font, atlasSize), out var loaded)) return (loaded, false);
-        var rf = Load(font, atlasSize);
+        var full = GlyphSets.NeedsFull(text);
+        if (_atlases.TryGetValue((font, atlasSize), out var loaded))
+        {
+            if (loaded.Full || !full) return (loaded.Atlas, false);
+            // Text drawn earlier this frame may still sit in raylib's batch with the old atlas.
+            Rlgl.DrawRenderBatchActive();
+            RL.UnloadFont(loaded.Atlas);
+            _atlases.Remove((font, atlasSize));
+        }
+        var rf = Load(font, atlasSize, full ? GlyphSets.Full : GlyphSets.Small);
         if (rf == null)
         {
             _failed.Add(font);
             return (RL.GetFontDefault(), true);
         }
-        _atlases[(font, atlasSize)] = rf.Value;
+        _atlases[(font, atlasSize)] = (rf.Value, full);
         return (rf.Value, false);
     }
 
@@ -49,19 +56,19 @@ internal sealed unsafe class RaylibFonts : IDisposable
     {
         if (!_open) return;
         _open = false;
-        foreach (var f in _atlases.Values) RL.UnloadFont(f);
+        foreach (var f in _atlases.Values) RL.UnloadFont(f.Atlas);
         _atlases.Clear();
     }
 
-    private Raylib_cs.Font? Load(Font font, int size)
+    private Raylib_cs.Font? Load(Font font, int size, int[] codepoints)
     {
         Raylib_cs.Font rf = default;
         var messages = RaylibLog.Capture(() =>
         {
             using var type = new Utf8Buffer(".ttf");
             fixed (byte* data = font.Data)
-            fixed (int* cps = Codepoints)
-                rf = RL.LoadFontFromMemory(type.AsPointer(), data, font.Data.Length, size, cps, Codepoints.Length);
+            fixed (int* cps = codepoints)
+                rf = RL.LoadFontFromMemory(type.AsPointer(), data, font.Data.Length, size, cps, codepoints.Length);
         });
         var builtIn = RL.GetFontDefault();
         if (rf.Texture.Id == 0 || rf.GlyphCount == 0 || rf.Texture.Id == builtIn.Texture.Id)
@@ -72,15 +79,5 @@ internal sealed unsafe class RaylibFonts : IDisposable
         }
         RL.SetTextureFilter(rf.Texture, TextureFilter.Bilinear);
         return rf;
-    }
-
-    /// <summary>Printable ASCII and Latin-1, Latin Extended-A (Spanish, Portuguese and more), Cyrillic.</summary>
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (var c = 0xA0; c <= 0x17F; c++) list.Add(c);
-        for (var c = 0x400; c <= 0x4FF; c++) list.Add(c);
-        return list.ToArray();
     }
 }
