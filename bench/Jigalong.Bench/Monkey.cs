@@ -39,7 +39,13 @@ public sealed class Monkey : IDisposable
     public const double BareBackShare = 0.15;
 
     /// <summary>Share of aimed presses on the board that go to a piece or a strip cell rather than a button.</summary>
-    public const double PieceShare = 0.6;
+    public const double PieceShare = 0.75;
+
+    /// <summary>Share of fitting drags that join a loose neighbour instead of going home.</summary>
+    public const double BesideShare = 0.4;
+
+    /// <summary>Share of drags that grab the piece of the last drag again at once, before its landing has settled.</summary>
+    public const double RegrabShare = 0.3;
 
     /// <summary>Seconds a frame of a longer wait advances.</summary>
     public const double CoarseStep = 1.0 / 20;
@@ -60,6 +66,17 @@ public sealed class Monkey : IDisposable
         (MonkeyEventKind.Wait, 26),
     ];
 
+    /// <summary>On the open board pieces are what a child mostly plays with.</summary>
+    private static readonly (MonkeyEventKind Kind, int Weight)[] BoardWeights =
+    [
+        (MonkeyEventKind.Tap, 18),
+        (MonkeyEventKind.Drag, 50),
+        (MonkeyEventKind.Press, 5),
+        (MonkeyEventKind.Release, 5),
+        (MonkeyEventKind.Back, 4),
+        (MonkeyEventKind.Wait, 18),
+    ];
+
     private readonly MonkeyOptions _options;
     private readonly Random _random;
     private readonly EngineLog _log = new() { EchoToStderr = false };
@@ -77,6 +94,7 @@ public sealed class Monkey : IDisposable
     private Engine? _engine;
     private PuzzleSceneObjects? _scene;
     private Vector2 _finger;
+    private Tile? _lastPiece;
     private int _games;
     private int _violations;
     private int _exceptions;
@@ -152,6 +170,7 @@ public sealed class Monkey : IDisposable
         _engine.Urls.Override = _ => true;
         _games++;
         _scene = null;
+        _lastPiece = null;
         GameScenes.Start(_engine, new GameSettings { ReachabilityUrl = _network.Url });
         for (var i = 0; i < StartFrameLimit; i++)
         {
@@ -191,8 +210,9 @@ public sealed class Monkey : IDisposable
 
     private MonkeyEventKind NextKind()
     {
-        var roll = _random.Next(Weights.Sum(w => w.Weight));
-        foreach (var (kind, weight) in Weights)
+        var weights = _scene is { Board.IsDestroyed: false, Strip.IsShown: true } && NoDialogOpen() ? BoardWeights : Weights;
+        var roll = _random.Next(weights.Sum(w => w.Weight));
+        foreach (var (kind, weight) in weights)
         {
             if (roll < weight) return kind;
             roll -= weight;
@@ -255,7 +275,17 @@ public sealed class Monkey : IDisposable
     /// <summary>Down on something, a few moves (first sideways out of the strip for a cell), a rest maybe, up.</summary>
     private void Drag()
     {
-        var from = Aim(out var target);
+        var quick = _lastPiece is { isInstalled: false } last && last.Owner.ActiveInHierarchy && _scene != null
+                    && _random.NextDouble() < RegrabShare;
+        Vector2 from;
+        MonkeyTarget target;
+        if (quick)
+        {
+            target = MonkeyTargets.PieceTarget(_scene!, _lastPiece!);
+            from = target.Rect.Center;
+        }
+        else from = Aim(out target);
+        _lastPiece = target.Piece;
         Down(from);
         Frame();
         var at = from;
@@ -269,21 +299,26 @@ public sealed class Monkey : IDisposable
             }
         }
         var homeward = target.Piece != null && _scene != null && _random.NextDouble() < HomewardShare;
-        var to = homeward
-            ? MonkeyTargets.Home(_scene!, target.Piece!) + new Vector2(Jitter(8), Jitter(8))
-            : _random.NextDouble() < 0.5 ? Aim(out _) : Anywhere();
-        var steps = _random.Next(2, 10);
+        // Carried home, the piece mostly gets the time to glide under the finger before it is let go.
+        var rest = quick ? 0 : homeward && _random.NextDouble() < 0.7 ? PuzzleSolver.SettleFrames : _random.Next(0, 4);
+        var to = homeward ? Fitting(_scene!, target.Piece!, rest > 0) : _random.NextDouble() < 0.5 ? Aim(out _) : Anywhere();
+        var steps = quick ? _random.Next(2, 4) : _random.Next(2, 10);
         var start = at;
         for (var i = 1; i <= steps; i++)
         {
             Move(Vector2.Lerp(start, to, i / (float)steps));
             Frame();
         }
-        // Carried home, the piece mostly gets the time to glide under the finger before it is let go.
-        var rest = homeward && _random.NextDouble() < 0.7 ? PuzzleSolver.SettleFrames : _random.Next(0, 4);
         for (var i = 0; i < rest; i++) Frame();
         Up(to);
         Frame();
+    }
+
+    /// <summary>Where the piece fits: at home, or now and then beside a loose neighbour, so that groups form off home.</summary>
+    private Vector2 Fitting(PuzzleSceneObjects scene, Tile piece, bool rested)
+    {
+        var beside = _random.NextDouble() < BesideShare ? MonkeyTargets.BesideNeighbour(scene, piece, rested, _random.Next) : null;
+        return (beside ?? MonkeyTargets.Home(scene, piece, rested)) + new Vector2(Jitter(8), Jitter(8));
     }
 
     /// <summary>A point inside something that reacts, or anywhere.</summary>

@@ -28,22 +28,52 @@ public static class MonkeyTargets
             if (Clip(rect.GetScreenRect(), screen) is { } r) into.Add(new MonkeyTarget(MonkeyTargetKind.Control, r));
         }
         if (scene == null || scene.Board.IsDestroyed) return;
+        // Cells scrolled out of the strip's window are masked: a press there lands on whatever lies behind.
+        var strip = scene.Strip.previewsScrollRect?.Owner.GetComponent<RectTransform>() is { } view ? Clip(view.GetScreenRect(), screen) : null;
         foreach (var cell in scene.Strip.previews)
         {
-            if (cell.IsDestroyed || !cell.Owner.ActiveInHierarchy || cell.rect == null || cell.myTile is not { isInstalled: false } tile) continue;
-            if (Clip(cell.rect.GetScreenRect(), screen) is { } r) into.Add(new MonkeyTarget(MonkeyTargetKind.StripCell, r, tile));
+            if (strip == null || cell.IsDestroyed || !cell.Owner.ActiveInHierarchy || cell.rect == null) continue;
+            if (cell.myTile is not { isInstalled: false } tile) continue;
+            if (Clip(cell.rect.GetScreenRect(), strip.Value) is { } r) into.Add(new MonkeyTarget(MonkeyTargetKind.StripCell, r, tile));
         }
         foreach (var tile in scene.Board.Tiles)
         {
             if (tile.isInstalled || !tile.Owner.ActiveInHierarchy) continue;
-            var at = scene.Camera.WorldToScreen(PieceCentre(tile));
-            var r = new BoundsRect(at.X - PieceReach, at.Y - PieceReach, 2 * PieceReach, 2 * PieceReach);
-            if (screen.Contains(at)) into.Add(new MonkeyTarget(MonkeyTargetKind.Piece, r, tile));
+            var target = PieceTarget(scene, tile);
+            if (screen.Contains(target.Rect.Center)) into.Add(target);
         }
     }
 
-    /// <summary>Where the piece belongs, on screen.</summary>
-    public static Vector2 Home(PuzzleSceneObjects scene, Tile tile) => scene.Camera.WorldToScreen(scene.Board.HomePosition + tile.Center);
+    /// <summary>A small square around the piece's centre on screen.</summary>
+    public static MonkeyTarget PieceTarget(PuzzleSceneObjects scene, Tile tile)
+    {
+        var at = scene.Camera.WorldToScreen(PieceCentre(tile));
+        return new MonkeyTarget(MonkeyTargetKind.Piece, new BoundsRect(at.X - PieceReach, at.Y - PieceReach, 2 * PieceReach, 2 * PieceReach), tile);
+    }
+
+    /// <summary>
+    /// Where the finger lets go for the piece's group to land at home, on screen. A finger that rested lets go
+    /// with the group's centre under it (the group glides there while held); a quick one where it took the piece.
+    /// </summary>
+    public static Vector2 Home(PuzzleSceneObjects scene, Tile tile, bool rested) =>
+        scene.Camera.WorldToScreen(scene.Board.HomePosition + Anchor(tile, rested));
+
+    /// <summary>
+    /// Where the finger lets go for the piece to join a loose neighbour on the board, on screen (any one of
+    /// them, picked with <paramref name="pick"/>); null when no neighbour lies loose on the board.
+    /// </summary>
+    public static Vector2? BesideNeighbour(PuzzleSceneObjects scene, Tile tile, bool rested, Func<int, int> pick)
+    {
+        var loose = tile.neighboringTileIndices
+            .Select(id => scene.Board.Tiles.FirstOrDefault(t => t.id == id))
+            .Where(t => t is { isInstalled: false } && t.Owner.ActiveInHierarchy && t.tilesGroup != tile.tilesGroup)
+            .ToList();
+        if (loose.Count == 0) return null;
+        var neighbour = loose[pick(loose.Count)]!;
+        return scene.Camera.WorldToScreen(neighbour.Transform.Position + Anchor(tile, rested));
+    }
+
+    private static Vector3 Anchor(Tile tile, bool rested) => rested && tile.tilesGroup != null ? tile.tilesGroup.Center : tile.Center;
 
     private static Vector3 PieceCentre(Tile tile)
     {
