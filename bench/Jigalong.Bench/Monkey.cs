@@ -47,14 +47,21 @@ public sealed class Monkey : IDisposable
     /// <summary>Share of drags that grab the piece of the last drag again at once, before its landing has settled.</summary>
     public const double RegrabShare = 0.3;
 
+    /// <summary>Frames a finger rests before letting go of a piece carried home: most of its half-second glide under the finger.</summary>
+    public const int RestFrames = 24;
+
     /// <summary>Seconds a frame of a longer wait advances.</summary>
-    public const double CoarseStep = 1.0 / 20;
+    public const double CoarseStep = 1.0 / 12;
 
     /// <summary>
-    /// Error lines a run may write without a fault: each one is a user's or the machine's doing that the game
-    /// meets with a fallback. None is expected from a healthy run; they are listed so that one seen is judged.
+    /// Error lines a run may write without a fault in the game, matched by their beginning: each is the
+    /// machine's doing and the game meets it with a fallback. Every other error line is a violation.
     /// </summary>
-    public static readonly string[] ExpectedErrors = [];
+    public static readonly string[] ExpectedErrors =
+    [
+        // A window run on a machine without a sound device: the game plays on silently.
+        "Audio: cannot ",
+    ];
 
     private static readonly (MonkeyEventKind Kind, int Weight)[] Weights =
     [
@@ -300,7 +307,7 @@ public sealed class Monkey : IDisposable
         }
         var homeward = target.Piece != null && _scene != null && _random.NextDouble() < HomewardShare;
         // Carried home, the piece mostly gets the time to glide under the finger before it is let go.
-        var rest = quick ? 0 : homeward && _random.NextDouble() < 0.7 ? PuzzleSolver.SettleFrames : _random.Next(0, 4);
+        var rest = quick ? 0 : homeward && _random.NextDouble() < 0.7 ? RestFrames : _random.Next(0, 4);
         var to = homeward ? Fitting(_scene!, target.Piece!, rest > 0) : _random.NextDouble() < 0.5 ? Aim(out _) : Anywhere();
         var steps = quick ? _random.Next(2, 4) : _random.Next(2, 10);
         var start = at;
@@ -373,7 +380,7 @@ public sealed class Monkey : IDisposable
         {
             // Hook, task, tween and handler failures are logged with the exception itself.
             if (entry.Text.Contains("Exception", StringComparison.Ordinal)) _exceptions++;
-            if (!ExpectedErrors.Any(e => entry.Text.Contains(e, StringComparison.Ordinal))) _errorLines.Add(entry.Text);
+            if (!ExpectedErrors.Any(e => entry.Text.StartsWith(e, StringComparison.Ordinal))) _errorLines.Add(entry.Text);
         }
     }
 

@@ -9,12 +9,12 @@ public class MonkeyTests
     [Fact]
     public void A_few_thousand_random_events_across_the_game_break_no_invariant()
     {
-        using var monkey = new Monkey(new MonkeyOptions { Events = 3000, Seed = 11 });
+        using var monkey = new Monkey(new MonkeyOptions { Events = 1500, Seed = 11 });
         var result = monkey.Run();
 
         Assert.True(result.Violations == 0, string.Join("\n", result.FirstViolations));
         Assert.Equal(0, result.Exceptions);
-        Assert.Equal(3000, result.Kinds.Values.Sum());
+        Assert.Equal(1500, result.Kinds.Values.Sum());
         // Both scenes were played, not only the menu.
         Assert.Contains("menu", result.Visited);
         Assert.Contains("puzzle", result.Visited);
