@@ -63,6 +63,8 @@ public sealed class Monkey : IDisposable
         "Audio: cannot ",
     ];
 
+    public static bool IsExpectedError(string line) => ExpectedErrors.Any(e => line.StartsWith(e, StringComparison.Ordinal));
+
     private static readonly (MonkeyEventKind Kind, int Weight)[] Weights =
     [
         (MonkeyEventKind.Tap, 30),
@@ -380,7 +382,7 @@ public sealed class Monkey : IDisposable
         {
             // Hook, task, tween and handler failures are logged with the exception itself.
             if (entry.Text.Contains("Exception", StringComparison.Ordinal)) _exceptions++;
-            if (!ExpectedErrors.Any(e => entry.Text.StartsWith(e, StringComparison.Ordinal))) _errorLines.Add(entry.Text);
+            if (!IsExpectedError(entry.Text)) _errorLines.Add(entry.Text);
         }
     }
 

@@ -21,6 +21,15 @@ public class MonkeyTests
     }
 
     [Theory]
+    [InlineData("Audio: cannot open the device (DllNotFoundException: openal); it stays silent.", true)]
+    [InlineData("Menu/MainMenu.OnUpdate failed: System.NullReferenceException: Object reference not set", false)]
+    [InlineData("The save file save_data.sd is broken (unexpected end); moved aside as save_data.sd.broken", false)]
+    // Only the beginning counts: an exception whose message quotes an expected line is still a fault.
+    [InlineData("Task of 'x' failed: System.Exception: Audio: cannot open", false)]
+    public void Only_the_listed_machine_made_error_lines_are_let_pass(string line, bool expected) =>
+        Assert.Equal(expected, Monkey.IsExpectedError(line));
+
+    [Theory]
     [InlineData(new[] { "--events", "500", "--seed", "9" }, 500, 9, false, null)]
     [InlineData(new[] { "--window", "--data-dir", "runs/a" }, 1000, 1, true, "runs/a")]
     public void Options_are_read_from_the_command_line(string[] args, int events, int seed, bool window, string? dataDir)
