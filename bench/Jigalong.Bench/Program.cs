@@ -9,11 +9,12 @@ return command switch
     "boot" => BootBench.Run(rest),
     "solve" => SolveBench.Run(rest),
     "startup" => StartupBench.Run(rest),
+    "monkey" => MonkeyBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, startup.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, startup, monkey.");
     return 2;
 }

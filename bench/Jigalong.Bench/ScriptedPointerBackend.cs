@@ -18,6 +18,7 @@ public sealed class ScriptedPointerBackend : IBackend
     private Vector2 _position;
     private bool _held;
     private bool _pressed;
+    private bool _back;
 
     public ScriptedPointerBackend(IBackend inner) => _inner = inner;
 
@@ -39,10 +40,13 @@ public sealed class ScriptedPointerBackend : IBackend
 
     public void PollEvents() => _inner.PollEvents();
 
+    /// <summary>Seconds each frame advances the clock; <see cref="Step"/> unless a script skips time faster.</summary>
+    public double StepSeconds { get; set; } = Step;
+
     public double NextFrameDelta()
     {
         _inner.NextFrameDelta();
-        return Step;
+        return StepSeconds;
     }
 
     public bool? TakePauseChange()
@@ -54,8 +58,9 @@ public sealed class ScriptedPointerBackend : IBackend
 
     public InputSample SampleInput()
     {
-        var sample = new InputSample(_position, _held, _pressed, false);
+        var sample = new InputSample(_position, _held, _pressed, _back);
         _pressed = false;
+        _back = false;
         return sample;
     }
 
@@ -79,6 +84,9 @@ public sealed class ScriptedPointerBackend : IBackend
         _position = position;
         _held = false;
     }
+
+    /// <summary>The back key (Escape), seen by the next frame.</summary>
+    public void PressBack() => _back = true;
 
     public void Dispose() => _inner.Dispose();
 }

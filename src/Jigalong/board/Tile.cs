@@ -45,6 +45,7 @@ public sealed class Tile : Component
 
     private readonly Dictionary<string, Tween> _materialTweens = new(StringComparer.Ordinal);
     private Tween? _shadowTween;
+    private Tween? _popTween;
 
     /// <summary>Centre of the piece's outline bounds in the picture frame, z = 0.</summary>
     public Vector3 Center
@@ -245,9 +246,10 @@ public sealed class Tile : Component
         StopMaterialTween(TileMaterial.Alpha);
         _material?.SetFloat(TileMaterial.Alpha, 1);
         Transform.LocalScale = Vector3.One;
-        Engine.Tweens.StopAll(Owner);
+        // Only the last pop: a joined piece may still be gliding into line, and must arrive.
+        _popTween?.Stop();
         var transform = Transform;
-        Engine.Tweens.To(Owner, () => transform.LocalScale, v => transform.LocalScale = v, new Vector3(PopScale, PopScale, 1), PopHalfTime)
+        _popTween = Engine.Tweens.To(Owner, () => transform.LocalScale, v => transform.LocalScale = v, new Vector3(PopScale, PopScale, 1), PopHalfTime)
             .SetEase(Ease.InQuad)
             .SetLoops(2, LoopType.Yoyo);
     }

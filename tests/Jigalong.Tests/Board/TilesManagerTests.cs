@@ -113,6 +113,25 @@ public class TilesManagerTests
     }
 
     [Fact]
+    public void A_joined_piece_still_gliding_into_line_when_its_group_snaps_home_ends_at_home()
+    {
+        using var rig = new BoardRig(2);
+        rig.Place(0, new Vector2(3, 3));
+        rig.Release(1, new Vector2(3.3f, 3.2f));
+        // A quick finger: the group is carried home before the joined piece has glided into line.
+        rig.Frames(1);
+        rig.Release(0, new Vector2(0.1f, 0));
+        rig.Frames(30);
+        Assert.All(new[] { rig.Tile(0), rig.Tile(1) }, t =>
+        {
+            Assert.True(t.isInstalled);
+            Assert.Equal(Vector3.Zero, t.Transform.LocalPosition);
+            Assert.Equal(0, t.Transform.Position.X, 4);
+            Assert.Equal(0, t.Transform.Position.Y, 4);
+        });
+    }
+
+    [Fact]
     public void The_first_candidate_in_id_order_wins_over_the_first_neighbour_in_neighbour_order()
     {
         // Piece 4 lists neighbour 5 before 3, but candidates are walked in id order.

@@ -1,0 +1,443 @@
+using System.Diagnostics;
+using System.Numerics;
+using Game;
+using Game.Core;
+using Game.Common;
+using Game.Dialogs;
+using Game.Menu;
+using Game.Scenes;
+using Game.Struct;
+using Game.Utils;
+using Jigalong.Platform.Backends;
+using Jigalong.Platform.Backends.Headless;
+using Jigalong.Platform.Backends.Raylib;
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Logging;
+using Puzzle;
+
+namespace Jigalong.Bench;
+
+/// <summary>
+/// Plays the real game from its first scene with random presses, taps, drags, releases, back presses and
+/// waits, seeded so a run can be repeated, and checks the game's invariants after every event. Presses
+/// mostly aim at what reacts (read from the scenes), the rest land anywhere. When the back key asks the
+/// game to quit, the quit is counted and a fresh game starts on the same data folder, as a child opening
+/// it again would.
+/// </summary>
+public sealed class Monkey : IDisposable
+{
+    public const int StartFrameLimit = 3000;
+    public const int DescribedViolations = 8;
+
+    /// <summary>Share of presses aimed at something that reacts; the rest land anywhere.</summary>
+    public const double AimedShare = 0.75;
+
+    /// <summary>Share of drags of a piece that end where it belongs, so that pictures get finished.</summary>
+    public const double HomewardShare = 0.6;
+
+    /// <summary>Share of back presses kept when no dialog is open (they would quit the menu or leave the puzzle).</summary>
+    public const double BareBackShare = 0.15;
+
+    /// <summary>Share of aimed presses on the board that go to a piece or a strip cell rather than a button.</summary>
+    public const double PieceShare = 0.75;
+
+    /// <summary>Share of fitting drags that join a loose neighbour instead of going home.</summary>
+    public const double BesideShare = 0.4;
+
+    /// <summary>Share of drags that grab the piece of the last drag again at once, before its landing has settled.</summary>
+    public const double RegrabShare = 0.3;
+
+    /// <summary>Frames a finger rests before letting go of a piece carried home: most of its half-second glide under the finger.</summary>
+    public const int RestFrames = 24;
+
+    /// <summary>Seconds a frame of a longer wait advances.</summary>
+    public const double CoarseStep = 1.0 / 12;
+
+    /// <summary>
+    /// Error lines a run may write without a fault in the game, matched by their beginning: each is the
+    /// machine's doing and the game meets it with a fallback. Every other error line is a violation.
+    /// </summary>
+    public static readonly string[] ExpectedErrors =
+    [
+        // A window run on a machine without a sound device: the game plays on silently.
+        "Audio: cannot ",
+    ];
+
+    public static bool IsExpectedError(string line) => ExpectedErrors.Any(e => line.StartsWith(e, StringComparison.Ordinal));
+
+    private static readonly (MonkeyEventKind Kind, int Weight)[] Weights =
+    [
+        (MonkeyEventKind.Tap, 30),
+        (MonkeyEventKind.Drag, 26),
+        (MonkeyEventKind.Press, 7),
+        (MonkeyEventKind.Release, 7),
+        (MonkeyEventKind.Back, 4),
+        (MonkeyEventKind.Wait, 26),
+    ];
+
+    /// <summary>On the open board pieces are what a child mostly plays with.</summary>
+    private static readonly (MonkeyEventKind Kind, int Weight)[] BoardWeights =
+    [
+        (MonkeyEventKind.Tap, 18),
+        (MonkeyEventKind.Drag, 50),
+        (MonkeyEventKind.Press, 5),
+        (MonkeyEventKind.Release, 5),
+        (MonkeyEventKind.Back, 4),
+        (MonkeyEventKind.Wait, 18),
+    ];
+
+    private readonly MonkeyOptions _options;
+    private readonly Random _random;
+    private readonly EngineLog _log = new() { EchoToStderr = false };
+    private readonly string _dataDir;
+    private readonly bool _ownDataDir;
+    private readonly ReachableAddress _network = new();
+    private readonly List<MonkeyTarget> _targets = new();
+    private readonly List<string> _found = new();
+    private readonly List<string> _errorLines = new();
+    private readonly Dictionary<MonkeyEventKind, int> _counts = Enum.GetValues<MonkeyEventKind>().ToDictionary(k => k, _ => 0);
+    private readonly SortedSet<string> _visited = new(StringComparer.Ordinal);
+    private readonly HashSet<TilesManager> _completed = new();
+    private readonly List<string> _described = new();
+    private ScriptedPointerBackend? _backend;
+    private Engine? _engine;
+    private PuzzleSceneObjects? _scene;
+    private Vector2 _finger;
+    private Tile? _lastPiece;
+    private int _games;
+    private int _violations;
+    private int _exceptions;
+    private long _frames;
+    private double _simulated;
+    private int _event;
+
+    public Monkey(MonkeyOptions options)
+    {
+        _options = options;
+        _random = new Random(options.Seed);
+        _ownDataDir = options.DataDir == null;
+        _dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("jigalong-monkey-").FullName;
+        _log.LineWritten += OnLine;
+        PuzzleBoardScene.onBuilt += OnBuilt;
+    }
+
+    private Engine Engine => _engine ?? throw new InvalidOperationException("The game is not running.");
+
+    private ScriptedPointerBackend Backend => _backend ?? throw new InvalidOperationException("The game is not running.");
+
+    public MonkeyResult Run()
+    {
+        var watch = Stopwatch.StartNew();
+        StartGame();
+        Check(MonkeyEventKind.Wait);
+        for (_event = 0; _event < _options.Events; _event++)
+        {
+            var kind = NextKind();
+            // The back key with no dialog open quits the menu or leaves the puzzle: now and then, not one press in
+            // twenty-five, or the monkey would hardly ever see a picture finished.
+            if (kind == MonkeyEventKind.Back && NoDialogOpen() && _random.NextDouble() >= BareBackShare) kind = NextKind();
+            _counts[kind]++;
+            Perform(kind);
+            if (Engine.QuitRequested)
+            {
+                StopGame();
+                StartGame();
+            }
+            Check(kind);
+        }
+        return new MonkeyResult
+        {
+            Backend = _options.Window ? "window" : "headless",
+            Seed = _options.Seed,
+            Events = _options.Events,
+            Kinds = _counts.ToDictionary(p => p.Key.ToString().ToLowerInvariant(), p => p.Value),
+            Visited = _visited.ToList(),
+            PuzzlesCompleted = _completed.Count,
+            Quits = _games - 1,
+            Frames = _frames,
+            SimulatedSeconds = _simulated + Engine.Time.Now,
+            Exceptions = _exceptions,
+            Violations = _violations,
+            FirstViolations = _described.ToList(),
+            Seconds = watch.Elapsed.TotalSeconds,
+        };
+    }
+
+    // ---- The game's life ----
+
+    private void StartGame()
+    {
+        GameSessionData.ResetForNewRun();
+        InputController.isLock = false;
+        IBackend inner = _options.Window
+            ? new RaylibBackend(new RaylibWindowOptions { TargetFrameRate = 0, Title = "Jigalong monkey" })
+            : new HeadlessBackend();
+        _backend = new ScriptedPointerBackend(inner);
+        _engine = new Engine(_backend,
+            new EngineOptions { DataDir = _dataDir, Seed = _options.Seed + _games, Language = "en", LogToFile = !_ownDataDir }, _log);
+        // Sharing, the store page and the privacy policy would open a browser.
+        _engine.Urls.Override = _ => true;
+        _games++;
+        _scene = null;
+        _lastPiece = null;
+        GameScenes.Start(_engine, new GameSettings { ReachabilityUrl = _network.Url });
+        for (var i = 0; i < StartFrameLimit; i++)
+        {
+            if (_engine.Scenes.IsLoaded(GameManagerCore.MenuSceneName) && GameManager.IsCatalogueReady
+                && GameManager.Instance?.splashScreen?.IsCovering == false) return;
+            Frame();
+        }
+        _found.Add($"the game did not reach the menu within {StartFrameLimit} frames of a start");
+    }
+
+    /// <summary>What the game does when asked to quit: its window closes, it saves on the way out.</summary>
+    private void StopGame()
+    {
+        if (_engine == null) return;
+        _simulated += _engine.Time.Now;
+        _engine.Dispose();
+        _engine = null;
+        _backend = null;
+        _scene = null;
+    }
+
+    private void OnBuilt(PuzzleSceneObjects scene)
+    {
+        _scene = scene;
+        var board = scene.Board;
+        board.onPuzzleCompleted += () => _completed.Add(board);
+    }
+
+    private void Frame()
+    {
+        Engine.RunFrame();
+        _frames++;
+        if (_scene is { Board.IsDestroyed: true }) _scene = null;
+    }
+
+    // ---- Events ----
+
+    private MonkeyEventKind NextKind()
+    {
+        var weights = _scene is { Board.IsDestroyed: false, Strip.IsShown: true } && NoDialogOpen() ? BoardWeights : Weights;
+        var roll = _random.Next(weights.Sum(w => w.Weight));
+        foreach (var (kind, weight) in weights)
+        {
+            if (roll < weight) return kind;
+            roll -= weight;
+        }
+        return MonkeyEventKind.Wait;
+    }
+
+    private bool NoDialogOpen() => !Engine.FindObjectsOfType<Dialog>().Any();
+
+    private void Perform(MonkeyEventKind kind)
+    {
+        switch (kind)
+        {
+            case MonkeyEventKind.Tap:
+                var at = Aim(out _);
+                Down(at);
+                Frame();
+                Up(at);
+                Frame();
+                break;
+            case MonkeyEventKind.Press:
+                Down(Aim(out _));
+                Frame();
+                break;
+            case MonkeyEventKind.Release:
+                Up(_random.NextDouble() < 0.5 ? _finger : Anywhere());
+                Frame();
+                break;
+            case MonkeyEventKind.Drag:
+                Drag();
+                break;
+            case MonkeyEventKind.Back:
+                Backend.PressBack();
+                Frame();
+                break;
+            case MonkeyEventKind.Wait:
+                Wait();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Mostly a moment, sometimes a while, now and then long enough for every animation to end. Waits longer
+    /// than a few frames skip time in coarser frames, as a slow machine would.
+    /// </summary>
+    private void Wait()
+    {
+        var roll = _random.NextDouble();
+        if (roll < 0.5)
+        {
+            for (var i = _random.Next(1, 6); i > 0; i--) Frame();
+            return;
+        }
+        var seconds = roll < 0.85 ? 0.1 + 0.6 * _random.NextDouble() : 0.7 + 4.3 * _random.NextDouble();
+        Backend.StepSeconds = CoarseStep;
+        for (var i = (int)Math.Ceiling(seconds / CoarseStep); i > 0; i--) Frame();
+        Backend.StepSeconds = ScriptedPointerBackend.Step;
+    }
+
+    /// <summary>Down on something, a few moves (first sideways out of the strip for a cell), a rest maybe, up.</summary>
+    private void Drag()
+    {
+        var quick = _lastPiece is { isInstalled: false } last && last.Owner.ActiveInHierarchy && _scene != null
+                    && _random.NextDouble() < RegrabShare;
+        Vector2 from;
+        MonkeyTarget target;
+        if (quick)
+        {
+            target = MonkeyTargets.PieceTarget(_scene!, _lastPiece!);
+            from = target.Rect.Center;
+        }
+        else from = Aim(out target);
+        _lastPiece = target.Piece;
+        Down(from);
+        Frame();
+        var at = from;
+        if (target.Kind == MonkeyTargetKind.StripCell)
+        {
+            for (var i = _random.Next(2, 8); i > 0; i--)
+            {
+                at = at with { X = at.X - PuzzleSolver.StepPixels };
+                Move(at);
+                Frame();
+            }
+        }
+        var homeward = target.Piece != null && _scene != null && _random.NextDouble() < HomewardShare;
+        // Carried home, the piece mostly gets the time to glide under the finger before it is let go.
+        var rest = quick ? 0 : homeward && _random.NextDouble() < 0.7 ? RestFrames : _random.Next(0, 4);
+        var to = homeward ? Fitting(_scene!, target.Piece!, rest > 0) : _random.NextDouble() < 0.5 ? Aim(out _) : Anywhere();
+        var steps = quick ? _random.Next(2, 4) : _random.Next(2, 10);
+        var start = at;
+        for (var i = 1; i <= steps; i++)
+        {
+            Move(Vector2.Lerp(start, to, i / (float)steps));
+            Frame();
+        }
+        for (var i = 0; i < rest; i++) Frame();
+        Up(to);
+        Frame();
+    }
+
+    /// <summary>Where the piece fits: at home, or now and then beside a loose neighbour, so that groups form off home.</summary>
+    private Vector2 Fitting(PuzzleSceneObjects scene, Tile piece, bool rested)
+    {
+        var beside = _random.NextDouble() < BesideShare ? MonkeyTargets.BesideNeighbour(scene, piece, rested, _random.Next) : null;
+        return (beside ?? MonkeyTargets.Home(scene, piece, rested)) + new Vector2(Jitter(8), Jitter(8));
+    }
+
+    /// <summary>A point inside something that reacts, or anywhere.</summary>
+    private Vector2 Aim(out MonkeyTarget target)
+    {
+        MonkeyTargets.Collect(Engine, _scene, _targets);
+        if (_targets.Count == 0 || _random.NextDouble() >= AimedShare)
+        {
+            target = default;
+            return Anywhere();
+        }
+        var pieces = _targets.Count(t => t.Piece != null);
+        if (pieces > 0 && _random.NextDouble() < PieceShare)
+        {
+            var pick = _random.Next(pieces);
+            target = _targets.Where(t => t.Piece != null).ElementAt(pick);
+        }
+        else target = _targets[_random.Next(_targets.Count)];
+        var r = target.Rect;
+        // Inside the middle of the rect: an edge may be covered by a neighbour.
+        return new Vector2(r.X + r.Width * (0.1f + 0.8f * _random.NextSingle()), r.Y + r.Height * (0.1f + 0.8f * _random.NextSingle()));
+    }
+
+    private Vector2 Anywhere() => new(_random.NextSingle() * Engine.ScreenWidth, _random.NextSingle() * Engine.ScreenHeight);
+
+    private float Jitter(float pixels) => (2 * _random.NextSingle() - 1) * pixels;
+
+    private void Down(Vector2 at)
+    {
+        _finger = at;
+        Backend.Press(at);
+    }
+
+    private void Move(Vector2 at)
+    {
+        _finger = at;
+        Backend.Move(at);
+    }
+
+    private void Up(Vector2 at)
+    {
+        _finger = at;
+        Backend.Release(at);
+    }
+
+    // ---- Invariants ----
+
+    private void OnLine(LogEntry entry)
+    {
+        if (entry.Level != LogLevel.Error) return;
+        lock (_errorLines)
+        {
+            // Hook, task, tween and handler failures are logged with the exception itself.
+            if (entry.Text.Contains("Exception", StringComparison.Ordinal)) _exceptions++;
+            if (!IsExpectedError(entry.Text)) _errorLines.Add(entry.Text);
+        }
+    }
+
+    private void Check(MonkeyEventKind kind)
+    {
+        lock (_errorLines)
+        {
+            foreach (var line in _errorLines) _found.Add("error line: " + FirstLine(line));
+            _errorLines.Clear();
+        }
+        var engine = Engine;
+        NoteVisited(engine);
+        if (_scene is { Board.IsDestroyed: false } scene) BoardInvariants.Check(engine, scene.Board, _found);
+        if (SaveFileInvariant.Check(engine.DataFolder.FullPath(SavedDataFile.FileName)) is { } bad) _found.Add(bad);
+        foreach (var found in _found)
+        {
+            _violations++;
+            if (_described.Count < DescribedViolations && !_described.Any(d => d.EndsWith(found, StringComparison.Ordinal)))
+                _described.Add($"event {_event} ({kind.ToString().ToLowerInvariant()}): {found}");
+        }
+        _found.Clear();
+        // Only the lines since the last event matter; the run would otherwise keep every line it wrote.
+        _log.Clear();
+    }
+
+    private void NoteVisited(Engine engine)
+    {
+        if (engine.Scenes.IsLoaded(GameManagerCore.MenuSceneName)) _visited.Add("menu");
+        if (engine.Scenes.IsLoaded(GameManagerCore.PuzzleSceneName)) _visited.Add("puzzle");
+        foreach (var dialog in engine.FindObjectsOfType<Dialog>()) _visited.Add(dialog.GetType().Name);
+        if (engine.FindObjectOfType<PreviewsManager>() != null) _visited.Add("gallery");
+        if (engine.FindObjectOfType<Tutorial>() is { IsShowing: true }) _visited.Add("tutorial");
+        if (_scene is { Board.IsDestroyed: false, Strip.IsShown: true }) _visited.Add("strip");
+    }
+
+    private static string FirstLine(string text)
+    {
+        var end = text.IndexOf('\n');
+        return end < 0 ? text : text[..end].TrimEnd();
+    }
+
+    public void Dispose()
+    {
+        PuzzleBoardScene.onBuilt -= OnBuilt;
+        _log.LineWritten -= OnLine;
+        StopGame();
+        _network.Dispose();
+        GameSessionData.ResetForNewRun();
+        if (!_ownDataDir) return;
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
