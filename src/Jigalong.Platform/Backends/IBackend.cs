@@ -45,6 +45,12 @@ public interface IBackend : IDisposable
     /// <summary>Whether the loop may sleep until input arrives (nothing animates, loads or waits).</summary>
     void SetIdleWaiting(bool idle);
 
+    /// <summary>
+    /// Ends a frame that draws nothing: reads input and rests up to <paramref name="seconds"/>, keeping what the
+    /// screen shows. False when the backend cannot, and the frame is drawn as usual.
+    /// </summary>
+    bool RestWithoutDrawing(double seconds) => false;
+
     /// <summary>Puts a plain text on the system clipboard, where the desktop's share falls back to.</summary>
     void SetClipboardText(string text);
 }

@@ -217,16 +217,26 @@ public sealed class Engine : IDisposable
 
             // 2. Scene loads asked for last frame: the requester finished its frame undisturbed.
             Phase = FramePhase.ApplySceneLoads;
+            var quiet = !Scenes.HasPendingLoad;
             Scenes.ApplyRequests();
 
             // 3. Pause/resume before input and updates, so a paused game saves before anything moves.
             Phase = FramePhase.PauseResume;
             var pause = Backend.TakePauseChange();
-            if (pause.HasValue && pause.Value != IsPaused) DeliverPause(pause.Value);
+            if (pause.HasValue && pause.Value != IsPaused)
+            {
+                DeliverPause(pause.Value);
+                quiet = false;
+            }
 
             // 4. Input sampled once, so every component of this frame sees the same pointer.
             Phase = FramePhase.SampleInput;
+            var before = (Pointer.Position, Pointer.Held);
             Pointer.Apply(Backend.SampleInput());
+            quiet &= !Pointer.Down && !Pointer.Up && !Pointer.BackPressed && before == (Pointer.Position, Pointer.Held);
+            var size = (ScreenWidth, ScreenHeight);
+            quiet &= size == _lastSize;
+            _lastSize = size;
 
             // 5. First-frame calls of newly enabled components, then per-frame calls, in creation order.
             Phase = FramePhase.Update;
@@ -240,6 +250,7 @@ public sealed class Engine : IDisposable
 
             // 7. Tweens after tasks, so a tween a task started this frame begins from the value set now.
             Phase = FramePhase.AdvanceTweens;
+            quiet &= !Tweens.HasActive && Tasks.LastStepFrame != Time.Frame;
             Tweens.Advance();
 
             // 8. Draw: world cameras, then the UI, then overlays; a volume's blur covers what lies below its sharp canvases.
@@ -247,9 +258,15 @@ public sealed class Engine : IDisposable
             // Decided before drawing: the window waits for input while it presents, so a redraw asked for
             // during this frame must be known by then.
             Backend.SetIdleWaiting(IsIdle);
+            quiet &= _redrawFrames == 0 && !IsBusy;
+            var rest = RestSeconds();
+            var wasQuiet = _lastFrameQuiet;
+            _lastFrameQuiet = quiet;
             if (_redrawFrames > 0) _redrawFrames--;
             drawStarted = Stopwatch.GetTimestamp();
-            _renderer.Draw();
+            // Only timed waits (or a music stream) left and nothing changed since the last drawn frame: the
+            // screen is right as it is, so rest instead of drawing the same picture again.
+            if (!(quiet && wasQuiet && rest is { } seconds && Backend.RestWithoutDrawing(seconds))) _renderer.Draw();
             drawEnded = Stopwatch.GetTimestamp();
 
             // 9. End-of-frame waits run after drawing (read-backs of this frame's render targets).
@@ -267,6 +284,27 @@ public sealed class Engine : IDisposable
             var draw = Stopwatch.GetElapsedTime(drawStarted, drawEnded).TotalMilliseconds;
             LastFrameCost = new FrameCost(Stopwatch.GetElapsedTime(started, ended).TotalMilliseconds - draw, draw);
         }
+    }
+
+    private (int, int) _lastSize;
+    private bool _lastFrameQuiet;
+
+    /// <summary>
+    /// The longest rest a quiet frame takes (it ends sooner for the next timed wait): long enough to cost next to
+    /// nothing, short enough that a press is answered at once; a music stream is fed at the drawing rate.
+    /// </summary>
+    public const double QuietRestSeconds = 1.0 / 30, StreamingRestSeconds = 1.0 / 60;
+
+    /// <summary>Something animates, loads, is held or waits on more than time.</summary>
+    private bool IsBusy =>
+        Tweens.HasActive || Tasks.HasFrameWaits || Scenes.HasPendingLoad || Pointer.Held || Assets.PendingCount > 0;
+
+    private double? RestSeconds()
+    {
+        if (IsIdle) return null;
+        var cap = Audio.IsStreaming ? StreamingRestSeconds : QuietRestSeconds;
+        var next = Tasks.NextResumeAt;
+        return next == null ? cap : Math.Clamp(next.Value - Time.Now, 0, cap);
     }
 
     /// <summary>Nothing animates, waits, loads or is held: the window may sleep until input.</summary>
@@ -343,15 +381,41 @@ public sealed class Engine : IDisposable
 
     private void RunUpdates()
     {
-        var snapshot = _components.ToArray();
-        foreach (var c in snapshot)
+        // One reused snapshot, and no call at all for components without a per-frame hook: most have none.
+        _snapshot.Clear();
+        _snapshot.AddRange(_components);
+        foreach (var c in _snapshot)
         {
             if (c.State != ComponentState.Enabled || c.Started) continue;
             c.Started = true;
             Call(c, "OnStart", c.InvokeStart);
         }
-        foreach (var c in snapshot)
-            if (c.State == ComponentState.Enabled && c.Started) Call(c, "OnUpdate", c.InvokeUpdate);
+        foreach (var c in _snapshot)
+        {
+            if (c.State != ComponentState.Enabled || !c.Started || !HasUpdate(c.GetType())) continue;
+            try
+            {
+                c.InvokeUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.Owner.Name}/{c.GetType().Name}.OnUpdate failed: {e}");
+            }
+        }
+        _snapshot.Clear();
+    }
+
+    private readonly List<Component> _snapshot = new();
+    private readonly Dictionary<Type, bool> _hasUpdate = new();
+
+    private bool HasUpdate(Type type)
+    {
+        if (_hasUpdate.TryGetValue(type, out var has)) return has;
+        var method = type.GetMethod("OnUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,
+            null, Type.EmptyTypes, null);
+        has = method != null && method.DeclaringType != typeof(Component);
+        _hasUpdate[type] = has;
+        return has;
     }
 
     private void MarkDestroyed(SceneObject obj)

@@ -20,6 +20,32 @@ public sealed class TaskRunner
     /// <summary>Whether any task waits on time or a condition (the window must keep drawing frames then).</summary>
     public bool HasWaiting => _tasks.Count > 0;
 
+    /// <summary>Whether any task waits for something other than a time (it must be looked at every frame).</summary>
+    public bool HasFrameWaits
+    {
+        get
+        {
+            foreach (var t in _tasks)
+                if (t.IsRunning && t.Kind != TaskHandle.WaitKind.Seconds) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The earliest time a waiting task resumes at, or null when none waits on time.</summary>
+    public double? NextResumeAt
+    {
+        get
+        {
+            double? next = null;
+            foreach (var t in _tasks)
+                if (t.IsRunning && t.Kind == TaskHandle.WaitKind.Seconds && (next == null || t.ResumeAt < next)) next = t.ResumeAt;
+            return next;
+        }
+    }
+
+    /// <summary>The frame in which a task last ran a step (-1 before any).</summary>
+    public long LastStepFrame { get; private set; } = -1;
+
     public TaskHandle Start(Component? owner, IEnumerator routine)
     {
         var handle = new TaskHandle(this, owner, routine);
@@ -96,6 +122,7 @@ public sealed class TaskRunner
     private void Step(TaskHandle t)
     {
         t.LastFrame = _engine.Time.Frame;
+        LastStepFrame = _engine.Time.Frame;
         while (t.IsRunning && t.Stack.Count > 0)
         {
             var routine = t.Stack.Peek();

@@ -24,6 +24,11 @@ public static class MenuGallery
     public const float SliderWidth = 900;
     public const float KnobSize = 84;
     public const float AttentionLoopSeconds = 1.4f;
+
+    /// <summary>How many times the arrows beckon before they rest.</summary>
+    public const int AttentionNudges = 5;
+
+    public static string AttentionState(int nudge) => nudge == 0 ? "Attention" : "Attention" + (nudge + 1);
     public const float AttentionNudge = 16;
 
     private const float PictureInset = 16;
@@ -154,20 +159,29 @@ public static class MenuGallery
         var nextRect = next.GetRect();
         var anim = rect.Owner.AddComponent<Animator>();
         anim.AddBool(HintArrows.StoppedParameter);
-        anim.AddState("Attention", AttentionLoopSeconds, true, phase =>
+        // A few nudges, then the arrows rest: a menu left alone settles, so the window can sleep until input.
+        for (var i = 0; i < AttentionNudges; i++)
         {
-            // Out and back once per loop, resting for the last third so the nudge reads as a beckon.
-            var t = Math.Clamp(phase * 1.5f, 0, 1);
-            var push = (1 - MathF.Cos(t * MathF.PI * 2)) / 2;
-            Pose(prevRect, -ArrowOffset - AttentionNudge * push, 1 + 0.08f * push);
-            Pose(nextRect, ArrowOffset + AttentionNudge * push, 1 + 0.08f * push);
-        });
+            anim.AddState(AttentionState(i), AttentionLoopSeconds, false, phase =>
+            {
+                // Out and back once per nudge, resting for the last third so it reads as a beckon.
+                var t = Math.Clamp(phase * 1.5f, 0, 1);
+                var push = (1 - MathF.Cos(t * MathF.PI * 2)) / 2;
+                Pose(prevRect, -ArrowOffset - AttentionNudge * push, 1 + 0.08f * push);
+                Pose(nextRect, ArrowOffset + AttentionNudge * push, 1 + 0.08f * push);
+            });
+        }
         anim.AddPose("Still", () =>
         {
             Pose(prevRect, -ArrowOffset, 1);
             Pose(nextRect, ArrowOffset, 1);
         });
-        anim.AddTransition("Attention", "Still").WhenBool(HintArrows.StoppedParameter).AtEndOfLoop();
+        for (var i = 0; i < AttentionNudges; i++)
+        {
+            // The stop is listed first: once the gallery has moved, the current nudge is the last.
+            anim.AddTransition(AttentionState(i), "Still").WhenBool(HintArrows.StoppedParameter).AtEndOfLoop();
+            anim.AddTransition(AttentionState(i), i + 1 < AttentionNudges ? AttentionState(i + 1) : "Still").AtEndOfLoop();
+        }
 
         return rect.Owner.AddComponent(new HintArrows
         {

@@ -75,6 +75,19 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetIdleWaiting(bool idle) => IdleWaiting = idle;
 
+    /// <summary>Whether quiet frames rest instead of drawing, as in the window; off, every frame draws.</summary>
+    public bool RestsWhenQuiet { get; set; }
+
+    /// <summary>The rests taken, in seconds asked for (time still advances a fixed step per frame).</summary>
+    public List<double> Rests { get; } = new();
+
+    public bool RestWithoutDrawing(double seconds)
+    {
+        if (!RestsWhenQuiet) return false;
+        Rests.Add(seconds);
+        return true;
+    }
+
     /// <summary>The text last put on the clipboard; null until something is.</summary>
     public string? ClipboardText { get; private set; }
 

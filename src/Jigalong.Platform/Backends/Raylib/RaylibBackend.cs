@@ -126,6 +126,16 @@ public sealed class RaylibBackend : IBackend
         else RL.DisableEventWaiting();
     }
 
+    /// <summary>Sleeps, then reads input as the end of a drawn frame would: raylib has no wait with a time-out.</summary>
+    public bool RestWithoutDrawing(double seconds)
+    {
+        if (!_open) return false;
+        SetIdleWaiting(false);
+        if (seconds > 0) Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        RL.PollInputEvents();
+        return true;
+    }
+
     public void SetClipboardText(string text)
     {
         if (_open) RL.SetClipboardText(text);

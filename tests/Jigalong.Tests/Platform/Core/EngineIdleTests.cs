@@ -55,6 +55,68 @@ public sealed class EngineIdleTests : IDisposable
         Assert.Equal(new[] { false, false, true, false, false, true, true }, _idle);
     }
 
+    /// <summary>Frames drawn (D) or rested (r) while only a task waiting on time is left.</summary>
+    [Theory]
+    // The first frames draw, and one more once nothing changes; then rests until the wait ends at 0.2 s (frame
+    // 10), which draws; with nothing left at all the window sleeps in its present, so frames draw again.
+    [InlineData(0.2, 12, "DDDrrrrrrDDD")]
+    // A one-frame wait keeps drawing: something resumes every frame.
+    [InlineData(0.0, 6, "DDDDDD")]
+    public void Quiet_frames_rest_until_a_timed_wait_ends(double seconds, int frames, string expected)
+    {
+        _backend.RestsWhenQuiet = true;
+        _backend.FixedStep = 1.0 / 50;
+        var owner = _engine.CreateObject("Waiter").AddComponent(new ProbeComponent { Journal = new List<string>() });
+        _engine.Tasks.Start(owner, WaitThenStop(seconds));
+
+        Assert.Equal(expected, DrawnOrRested(frames));
+        Assert.All(_backend.Rests, r => Assert.InRange(r, 0, Engine.QuietRestSeconds));
+    }
+
+    [Fact]
+    public void A_moved_pointer_is_drawn_at_once_between_rests()
+    {
+        _backend.RestsWhenQuiet = true;
+        var owner = _engine.CreateObject("Waiter").AddComponent(new ProbeComponent { Journal = new List<string>() });
+        _engine.Tasks.Start(owner, WaitThenStop(10));
+        var before = DrawnOrRested(5);
+        _backend.MovePointer(new(40, 40));
+        var after = DrawnOrRested(3);
+
+        Assert.Equal("DDDrr", before);
+        Assert.Equal("DDr", after);
+    }
+
+    [Fact]
+    public void A_backend_that_cannot_rest_draws_every_frame()
+    {
+        var owner = _engine.CreateObject("Waiter").AddComponent(new ProbeComponent { Journal = new List<string>() });
+        _engine.Tasks.Start(owner, WaitThenStop(10));
+
+        Assert.Equal("DDDDDD", DrawnOrRested(6));
+    }
+
+    private static System.Collections.IEnumerator WaitThenStop(double seconds)
+    {
+        if (seconds <= 0)
+        {
+            while (true) yield return null;
+        }
+        yield return Jigalong.Platform.Tasks.Wait.Seconds(seconds);
+    }
+
+    private string DrawnOrRested(int n)
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < n; i++)
+        {
+            var drawn = _backend.Device.FramesDrawn;
+            _engine.RunFrame();
+            text.Append(_backend.Device.FramesDrawn > drawn ? 'D' : 'r');
+        }
+        return text.ToString();
+    }
+
     private void Frames(int n)
     {
         for (var i = 0; i < n; i++)
