@@ -18,9 +18,15 @@ public sealed class MenuPicker
 
     public MenuPicker(GameDriver driver) => _driver = driver;
 
+    /// <summary>The splash has lifted and the menu takes touches.</summary>
+    public static bool IsMenuShown(GameDriver driver) =>
+        !driver.IsSplashCovering && MainMenu.Instance is { menuUiCanvasGroup.BlocksRaycasts: true, IsDestroyed: false };
+
     public PreviewsManager Gallery() =>
-        _driver.Until(() => _driver.Engine.FindObjectOfType<PreviewsManager>() is { scroll: not null } g && g.cellsDic.Count > 0 ? g : null,
-            "the gallery");
+        _driver.Until(() => IsMenuShown(_driver) && _driver.Engine.FindObjectOfType<PreviewsManager>() is { scroll: not null } g
+                            && g.cellsDic.Count > 0
+            ? g
+            : null, "the gallery");
 
     /// <summary>
     /// Taps the card right of the selected one, which scrolls the gallery to it, and waits for the strip to come to

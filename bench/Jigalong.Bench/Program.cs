@@ -8,11 +8,12 @@ return command switch
     "synthetic" => SyntheticBench.Run(rest),
     "boot" => BootBench.Run(rest),
     "solve" => SolveBench.Run(rest),
+    "rounds" => RoundsBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds.");
     return 2;
 }
