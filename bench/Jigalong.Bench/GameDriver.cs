@@ -72,7 +72,8 @@ public sealed class GameDriver : IDisposable
 
     public bool IsSplashCovering => GameManager.Instance?.splashScreen?.IsCovering != false;
 
-    public string LogText => string.Join(" | ", Log.Entries.Select(e => e.Text));
+    /// <summary>The log's last lines, for saying why a wait failed.</summary>
+    public string LogText => string.Join(" | ", Log.Entries.TakeLast(12).Select(e => e.Text));
 
     public IEnumerable<string> Errors => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
 

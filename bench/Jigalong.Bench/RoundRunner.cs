@@ -6,6 +6,7 @@ using Game.Dialogs;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Scenes;
 using Jigalong.Platform.UI;
+using Puzzle;
 
 namespace Jigalong.Bench;
 
@@ -129,8 +130,9 @@ public sealed class RoundRunner : IDisposable
     private void CloseTutorial()
     {
         if (GameManager.Instance?.tutorialPlayer is not Tutorial { IsShowing: true, closeButton: { } close } tutorial) return;
+        _driver.Until(() => close.IsInteractable(), "the tutorial's close button");
         _driver.Tap(close.GetRect());
-        _driver.Until(() => !tutorial.IsShowing, "the tutorial to close");
+        _driver.Until(() => tutorial.IsDestroyed && !InputController.isLock, "the tutorial to close");
     }
 
     /// <summary>Watches the celebration until its done button has come up and taken taps, then presses it.</summary>
