@@ -35,6 +35,9 @@ public sealed record RoundResult
     /// <summary>Every handle held in the menu after the round, whoever took it.</summary>
     public int HeldInMenu { get; init; }
 
+    /// <summary>GPU copies alive in the menu after the round (textures, meshes, render targets); zeros headless.</summary>
+    public (int Textures, int Meshes, int Targets) Gpu { get; init; }
+
     /// <summary>Collections during the round, before the one the measurement forces.</summary>
     public int Gen0 { get; init; }
     public int Gen1 { get; init; }
@@ -63,6 +66,9 @@ public sealed record RoundResult
             ["handlesHeld"] = HandlesHeld,
             ["heldAfterLeaving"] = HeldAfterLeaving,
             ["heldInMenu"] = HeldInMenu,
+            ["gpuTextures"] = Gpu.Textures,
+            ["gpuMeshes"] = Gpu.Meshes,
+            ["gpuTargets"] = Gpu.Targets,
             ["gen0"] = Gen0,
             ["gen1"] = Gen1,
             ["gen2"] = Gen2,

@@ -3,6 +3,7 @@ using Game;
 using Game.Common;
 using Game.Core;
 using Game.Dialogs;
+using Jigalong.Platform.Backends.Raylib;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Scenes;
 using Jigalong.Platform.UI;
@@ -114,6 +115,7 @@ public sealed class RoundRunner : IDisposable
                 RssMiB = process.WorkingSet64 / mib,
                 HeldAfterLeaving = _menuLoaded ? _driver.Engine.Assets.HeldByAddress(_puzzleIssuedFrom, _menuIssuedFrom) : new Dictionary<string, int>(),
                 HeldInMenu = _driver.Engine.Assets.HeldCount,
+                Gpu = _driver.Engine.Backend.Graphics is RaylibGraphicsDevice gpu ? gpu.ResidentCounts : default,
                 Gen0 = gc[0],
                 Gen1 = gc[1],
                 Gen2 = gc[2],
