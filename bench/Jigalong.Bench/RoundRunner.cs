@@ -29,6 +29,9 @@ public sealed class RoundRunner : IDisposable
     private bool _puzzleLoaded;
     private bool _menuLoaded;
 
+    /// <summary>Error lines already given to a round; the first round also gets those of the start.</summary>
+    private int _errorsReported;
+
     public RoundRunner(RoundsOptions options)
     {
         _options = options;
@@ -73,7 +76,6 @@ public sealed class RoundRunner : IDisposable
         var frames = new FrameStats();
         void Count(double ms) => frames.Add(ms);
         _driver.FrameRan += Count;
-        var errorsBefore = _driver.Errors.Count();
         int[] gcBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
         _puzzleLoaded = _menuLoaded = false;
         using var build = new BuildTimer(_driver);
@@ -96,6 +98,8 @@ public sealed class RoundRunner : IDisposable
 
             int[] gc = [GC.CollectionCount(0) - gcBefore[0], GC.CollectionCount(1) - gcBefore[1], GC.CollectionCount(2) - gcBefore[2]];
             var heap = GC.GetTotalMemory(forceFullCollection: true);
+            var errors = _driver.Errors.Skip(_errorsReported).ToList();
+            _errorsReported += errors.Count;
             using var process = Process.GetCurrentProcess();
             const double mib = 1024 * 1024;
             return new RoundResult
@@ -119,7 +123,7 @@ public sealed class RoundRunner : IDisposable
                 Gen0 = gc[0],
                 Gen1 = gc[1],
                 Gen2 = gc[2],
-                Errors = _driver.Errors.Skip(errorsBefore).ToList(),
+                Errors = errors,
             };
         }
         finally
