@@ -23,7 +23,7 @@ public sealed record RoundResult
     public double P99 { get; init; }
     public double Max { get; init; }
 
-    /// <summary>Managed heap after a full collection, and the process's resident memory then.</summary>
+    /// <summary>Managed heap after a full, compacting collection that also returns the collector's spare memory, and the process's resident memory then.</summary>
     public double HeapMiB { get; init; }
     public double RssMiB { get; init; }
 

@@ -97,7 +97,11 @@ public sealed class RoundRunner : IDisposable
             if (completed) BackInMenu();
 
             int[] gc = [GC.CollectionCount(0) - gcBefore[0], GC.CollectionCount(1) - gcBefore[1], GC.CollectionCount(2) - gcBefore[2]];
-            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            // Aggressive: the collector also gives back the memory it keeps spare, so what is left is what the game holds
+            // and a round-to-round rise means a leak rather than the collector's mood.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            var heap = GC.GetTotalMemory(forceFullCollection: false);
             var errors = _driver.Errors.Skip(_errorsReported).ToList();
             _errorsReported += errors.Count;
             using var process = Process.GetCurrentProcess();
