@@ -29,6 +29,14 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
     }
 
+    public static double Median(IReadOnlyCollection<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.Order().ToList();
+        var mid = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
     public string ToJson(string scene, string backend, long peakWorkingSetBytes)
     {
         const double mib = 1024 * 1024;

@@ -8,13 +8,14 @@ return command switch
     "synthetic" => SyntheticBench.Run(rest),
     "boot" => BootBench.Run(rest),
     "solve" => SolveBench.Run(rest),
-    "startup" => StartupBench.Run(rest),
+    "rounds" => RoundsBench.Run(rest),
     "monkey" => MonkeyBench.Run(rest),
+    "startup" => StartupBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, startup, monkey.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup.");
     return 2;
 }

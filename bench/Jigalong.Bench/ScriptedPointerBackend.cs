@@ -64,7 +64,13 @@ public sealed class ScriptedPointerBackend : IBackend
         return sample;
     }
 
-    public void SetTargetFrameRate(int fps) => _inner.SetTargetFrameRate(fps);
+    /// <summary>
+    /// Refused: the clock steps a fixed sixtieth anyway, and the game's cap would make each timed frame wait for
+    /// its slot, so a frame's cost would be its pacing rather than its work.
+    /// </summary>
+    public void SetTargetFrameRate(int fps)
+    {
+    }
 
     /// <summary>Never sleeps until input: no input will come but the script's.</summary>
     public void SetIdleWaiting(bool idle) => _inner.SetIdleWaiting(false);

@@ -12,13 +12,17 @@ public abstract class AssetHandle : IWait
 {
     private readonly AssetStore _store;
 
-    private protected AssetHandle(AssetStore store, string address)
+    private protected AssetHandle(AssetStore store, long serial, string address)
     {
         _store = store;
+        Serial = serial;
         Address = address;
     }
 
     public string Address { get; }
+
+    /// <summary>How many handles the store had given out before this one.</summary>
+    public long Serial { get; }
 
     public bool IsDone { get; private set; }
 

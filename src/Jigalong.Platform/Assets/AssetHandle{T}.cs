@@ -8,8 +8,8 @@ public sealed class AssetHandle<T> : AssetHandle
     private readonly Func<byte[], T> _decode;
     private readonly Action<T>? _release;
 
-    internal AssetHandle(AssetStore store, string address, Func<byte[], T> decode, Action<T>? release)
-        : base(store, address)
+    internal AssetHandle(AssetStore store, long serial, string address, Func<byte[], T> decode, Action<T>? release)
+        : base(store, serial, address)
     {
         _decode = decode;
         _release = release;

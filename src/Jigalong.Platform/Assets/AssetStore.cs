@@ -15,6 +15,7 @@ namespace Jigalong.Platform.Assets;
 public sealed class AssetStore
 {
     private readonly List<AssetRequest> _pending = new();
+    private readonly Dictionary<long, AssetHandle> _held = new();
 
     public AssetStore(string rootFolder, EngineLog log)
     {
@@ -26,7 +27,10 @@ public sealed class AssetStore
     public string Root { get; }
 
     /// <summary>Handles given out and not yet released, whatever their state.</summary>
-    public int HeldCount { get; private set; }
+    public int HeldCount => _held.Count;
+
+    /// <summary>Handles given out so far; each handle's <see cref="AssetHandle.Serial"/> is its place in that count.</summary>
+    public long IssuedCount { get; private set; }
 
     /// <summary>Loads asked for that no pump has completed yet.</summary>
     public int PendingCount => _pending.Count;
@@ -143,13 +147,29 @@ public sealed class AssetStore
         }
     }
 
-    internal void OnReleased(AssetHandle handle) => HeldCount--;
+    /// <summary>
+    /// The unreleased handles given out with serials in [<paramref name="issuedFrom"/>, <paramref name="issuedBefore"/>),
+    /// counted per address: what one stretch of play (a scene, say) still holds.
+    /// </summary>
+    public IReadOnlyDictionary<string, int> HeldByAddress(long issuedFrom = 0, long issuedBefore = long.MaxValue)
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var handle in _held.Values)
+        {
+            if (handle.Serial < issuedFrom || handle.Serial >= issuedBefore) continue;
+            counts[handle.Address] = counts.GetValueOrDefault(handle.Address) + 1;
+        }
+        return counts;
+    }
+
+    internal void OnReleased(AssetHandle handle) => _held.Remove(handle.Serial);
 
     private AssetHandle<T> NewHandle<T>(string address, Func<byte[], T> decode, Action<T>? release)
     {
         ArgumentNullException.ThrowIfNull(decode);
-        HeldCount++;
-        return new AssetHandle<T>(this, address ?? "", decode, release);
+        var handle = new AssetHandle<T>(this, IssuedCount++, address ?? "", decode, release);
+        _held.Add(handle.Serial, handle);
+        return handle;
     }
 
     private static string ReadError(string address, Exception e) => e is FileNotFoundException or DirectoryNotFoundException

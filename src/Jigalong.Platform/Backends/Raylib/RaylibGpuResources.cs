@@ -28,6 +28,8 @@ internal sealed unsafe class RaylibGpuResources : IDisposable
 
     public int MeshCount => _meshes.Count;
 
+    public int TargetCount => _targets.Count;
+
     /// <summary>raylib's 1×1 opaque white texture: what an unset sampler or an untextured image reads.</summary>
     public static uint WhiteTextureId => Rlgl.GetTextureIdDefault();
 

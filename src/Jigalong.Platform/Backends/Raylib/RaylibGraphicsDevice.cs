@@ -37,6 +37,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public IUiPainter Ui => _painter;
 
+    /// <summary>GPU copies alive now: textures, meshes, render targets (for leak hunting).</summary>
+    public (int Textures, int Meshes, int Targets) ResidentCounts =>
+        _resources == null ? default : (_resources.TextureCount, _resources.MeshCount, _resources.TargetCount);
+
     /// <summary>Frame buffer size in pixels, read each frame.</summary>
     public int Width { get; private set; }
 

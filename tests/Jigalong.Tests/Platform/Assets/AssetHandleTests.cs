@@ -41,6 +41,27 @@ public sealed class AssetHandleTests : IDisposable
     }
 
     [Fact]
+    public void HeldByAddressCountsOnlyUnreleasedHandlesOfTheStretchAsked()
+    {
+        var before = LoadNow("a.txt");
+        var from = _store.IssuedCount;
+        var first = LoadNow("a.txt");
+        LoadNow("a.txt");
+        var missing = LoadNow("missing.txt");
+        LoadNow("b.txt").Release();
+        var to = _store.IssuedCount;
+        LoadNow("b.txt");
+        first.Release();
+
+        // A failed load is still held until released; one released twice must not hide another.
+        first.Release();
+        Assert.Equal(new Dictionary<string, int> { ["a.txt"] = 1, ["missing.txt"] = 1 }, _store.HeldByAddress(from, to));
+        missing.Release();
+        before.Release();
+        Assert.Equal(new Dictionary<string, int> { ["a.txt"] = 1, ["b.txt"] = 1 }, _store.HeldByAddress());
+    }
+
+    [Fact]
     public void ReleaseFreesTheResultOnce()
     {
         var handle = LoadNow("a.txt");
