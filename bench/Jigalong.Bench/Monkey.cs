@@ -302,7 +302,7 @@ public sealed class Monkey : IDisposable
         {
             for (var i = _random.Next(2, 8); i > 0; i--)
             {
-                at = at with { X = at.X - PuzzleSolver.StepPixels };
+                at = at with { X = at.X - PiecePlacer.StepPixels };
                 Move(at);
                 Frame();
             }
