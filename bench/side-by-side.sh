@@ -5,7 +5,7 @@
 # uncounted warm-up start) with a fresh home folder; the table shows the medians.
 #   bench/side-by-side.sh [--runs N] [--no-peers] [--no-install] [--keep]
 # Figures: first content = process start to the first screen grab with more than flat fills (grabs every
-# 50 ms); resident memory at +5 s; idle CPU = % of one core from +8 s to +12 s.
+# 50 ms); resident memory at +5 s; idle CPU = % of one core from +12 s to +16 s (the menu beckons with its arrows for its first seconds).
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 runs=3
@@ -66,7 +66,7 @@ results="$work/results.jsonl"
 measure() { # NAME [startup options...] -- PROGRAM ARGS...
   local name="$1"; shift
   echo "measuring $name" >&2
-  "$work/bench/Jigalong.Bench" startup --display "$display" --name "$name" --runs "$runs" "$@" >>"$results" \
+  "$work/bench/Jigalong.Bench" startup --display "$display" --name "$name" --runs "$runs" --settle 12 "$@" >>"$results" \
     || echo "$name: some runs failed (see the errors above)" >&2
 }
 

@@ -29,7 +29,7 @@ public sealed class GameDriver : IDisposable
     private readonly bool _ownDataDir;
     private readonly Stopwatch _watch = new();
 
-    public GameDriver(bool window, string? dataDir, int seed, string title)
+    public GameDriver(bool window, string? dataDir, int seed, string title, bool paced = false)
     {
         _ownDataDir = dataDir == null;
         _dataDir = dataDir ?? Directory.CreateTempSubdirectory("jigalong-bench-").FullName;
@@ -37,7 +37,7 @@ public sealed class GameDriver : IDisposable
             // Uncapped: what is timed is the frame's work, not a wait for the next refresh.
             ? new RaylibBackend(new RaylibWindowOptions { TargetFrameRate = 0, Title = title })
             : new HeadlessBackend();
-        _backend = new ScriptedPointerBackend(inner);
+        _backend = new ScriptedPointerBackend(inner) { Paced = paced };
         Log = new EngineLog { EchoToStderr = false };
         Engine = new Engine(_backend, new EngineOptions { DataDir = _dataDir, Seed = seed, LogToFile = dataDir != null }, Log);
         PuzzleBoardScene.onBuilt += OnBuilt;

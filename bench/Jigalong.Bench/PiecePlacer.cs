@@ -33,6 +33,28 @@ public sealed class PiecePlacer
     /// <summary>Frames while a piece was held on the board.</summary>
     public FrameStats Drag { get; } = new();
 
+    /// <summary>The same frames without their drawing.</summary>
+    public FrameStats DragUpdate { get; } = new();
+
+    /// <summary>Processor and wall time the drag frames took.</summary>
+    public double DragCpuSeconds { get; private set; }
+
+    public double DragWallSeconds { get; private set; }
+
+    private readonly System.Diagnostics.Process _process = System.Diagnostics.Process.GetCurrentProcess();
+
+    private void DragFrame()
+    {
+        _process.Refresh();
+        var cpu = _process.TotalProcessorTime;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _driver.Frame(Drag);
+        DragWallSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        _process.Refresh();
+        DragCpuSeconds += (_process.TotalProcessorTime - cpu).TotalSeconds;
+        DragUpdate.Add(_driver.Engine.LastFrameCost.UpdateMs);
+    }
+
     /// <summary>Places pieces until <paramref name="completed"/> holds or nothing is left to try.</summary>
     public void PlaceAll(Func<bool> completed)
     {
@@ -99,7 +121,7 @@ public sealed class PiecePlacer
         {
             at = at with { X = MathF.Max(off, at.X - StepPixels) };
             pointer.Move(at);
-            _driver.Frame(Drag);
+            DragFrame();
         }
         var to = _scene.Camera.WorldToScreen(_scene.Board.HomePosition + tile.Center);
         var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(at, to) / StepPixels));
@@ -107,9 +129,9 @@ public sealed class PiecePlacer
         for (var i = 1; i <= steps; i++)
         {
             pointer.Move(Vector2.Lerp(start, to, i / (float)steps));
-            _driver.Frame(Drag);
+            DragFrame();
         }
-        _driver.Frames(SettleFrames, Drag);
+        for (var i = 0; i < SettleFrames; i++) DragFrame();
         pointer.Release(to);
         _driver.Frame();
         // The install glides for a tenth of a second; the cell collapses for half a second.

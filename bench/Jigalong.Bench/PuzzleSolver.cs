@@ -25,7 +25,7 @@ public sealed class PuzzleSolver : IDisposable
     public PuzzleSolver(SolveOptions options)
     {
         _options = options;
-        _driver = new GameDriver(options.Window, options.DataDir, options.Seed, "Jigalong solve");
+        _driver = new GameDriver(options.Window, options.DataDir, options.Seed, "Jigalong solve", options.Paced);
     }
 
     public EngineLog Log => _driver.Log;
@@ -64,6 +64,10 @@ public sealed class PuzzleSolver : IDisposable
             DragFrames = placer.Drag.Count,
             DragP50 = placer.Drag.Percentile(50),
             DragP99 = placer.Drag.Percentile(99),
+            DragUpdateP50 = placer.DragUpdate.Percentile(50),
+            DragUpdateP99 = placer.DragUpdate.Percentile(99),
+            DragCpuPercent = placer.DragWallSeconds > 0 ? 100 * placer.DragCpuSeconds / placer.DragWallSeconds : 0,
+            Paced = _options.Paced,
             ThumbnailMedian = FrameStats.Median(_thumbnails),
             ThumbnailMax = _thumbnails.Count == 0 ? 0 : _thumbnails.Max(),
             FillFrames = _fill.Count,

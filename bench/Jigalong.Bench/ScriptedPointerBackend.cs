@@ -22,6 +22,9 @@ public sealed class ScriptedPointerBackend : IBackend
 
     public ScriptedPointerBackend(IBackend inner) => _inner = inner;
 
+    /// <summary>Keeps the game's frame-rate cap, for measuring what a paced game costs the machine.</summary>
+    public bool Paced { get; init; }
+
     public bool IsHeadless => _inner.IsHeadless;
 
     public int ScreenWidth => _inner.ScreenWidth;
@@ -65,11 +68,12 @@ public sealed class ScriptedPointerBackend : IBackend
     }
 
     /// <summary>
-    /// Refused: the clock steps a fixed sixtieth anyway, and the game's cap would make each timed frame wait for
+    /// Refused unless <see cref="Paced"/>: the clock steps a fixed sixtieth anyway, and the game's cap would make each timed frame wait for
     /// its slot, so a frame's cost would be its pacing rather than its work.
     /// </summary>
     public void SetTargetFrameRate(int fps)
     {
+        if (Paced) _inner.SetTargetFrameRate(fps);
     }
 
     /// <summary>Never sleeps until input: no input will come but the script's.</summary>

@@ -9,7 +9,7 @@ public static class SolveBench
         if (options == null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: solve --mode 2x2|3x3|4x4|5x5 [--via-menu] [--window] [--data-dir DIR] [--seed S]");
+            Console.Error.WriteLine("usage: solve --mode 2x2|3x3|4x4|5x5 [--via-menu] [--window] [--paced] [--data-dir DIR] [--seed S]");
             return 2;
         }
         SolveResult result;

@@ -2,7 +2,7 @@ using Game.Struct.Puzzle;
 
 namespace Jigalong.Bench;
 
-/// <summary>"solve --mode 2x2|3x3|4x4|5x5 [--via-menu] [--window] [--data-dir DIR] [--seed S]".</summary>
+/// <summary>"solve --mode 2x2|3x3|4x4|5x5 [--via-menu] [--window] [--paced] [--data-dir DIR] [--seed S]".</summary>
 public sealed record SolveOptions
 {
     public static readonly string[] ModeNames = ["2x2", "3x3", "4x4", "5x5"];
@@ -13,6 +13,9 @@ public sealed record SolveOptions
 
     /// <summary>Starts at the first scene and picks the picture and difficulty by tapping the menu.</summary>
     public bool ViaMenu { get; init; }
+
+    /// <summary>Keeps the game's 60 fps cap (frame costs then include the wait; the drag's processor share is what counts).</summary>
+    public bool Paced { get; init; }
 
     /// <summary>Where the log goes; without it nothing is written.</summary>
     public string? DataDir { get; init; }
@@ -35,6 +38,9 @@ public sealed record SolveOptions
             {
                 case "--window":
                     options = options with { Window = true };
+                    break;
+                case "--paced":
+                    options = options with { Paced = true };
                     break;
                 case "--via-menu":
                     options = options with { ViaMenu = true };

@@ -28,6 +28,16 @@ public sealed record SolveResult
     public double DragP50 { get; init; }
     public double DragP99 { get; init; }
 
+    /// <summary>A drag frame's cost without its drawing (and present).</summary>
+    public double DragUpdateP50 { get; init; }
+
+    public double DragUpdateP99 { get; init; }
+
+    /// <summary>Processor time over wall time while dragging, in % of one core (meaningful when paced).</summary>
+    public double DragCpuPercent { get; init; }
+
+    public bool Paced { get; init; }
+
     /// <summary>One thumbnail: render into the square target and read back, measured per piece once the strip is full.</summary>
     public double ThumbnailMedian { get; init; }
     public double ThumbnailMax { get; init; }
@@ -70,6 +80,10 @@ public sealed record SolveResult
             ["dragFrames"] = DragFrames,
             ["dragP50"] = R(DragP50),
             ["dragP99"] = R(DragP99),
+            ["dragUpdateP50"] = R(DragUpdateP50),
+            ["dragUpdateP99"] = R(DragUpdateP99),
+            ["dragCpuPercent"] = R(DragCpuPercent),
+            ["paced"] = Paced,
             ["thumbnailMedian"] = R(ThumbnailMedian),
             ["thumbnailMax"] = R(ThumbnailMax),
             ["fillFrames"] = FillFrames,
