@@ -61,6 +61,32 @@ public sealed class AssetStore
         return handle;
     }
 
+    /// <summary>
+    /// Like <see cref="Load{T}"/>, but the heavy part of decoding, <paramref name="prepare"/>, runs on the pool right
+    /// after the read (it must touch nothing but its bytes); <paramref name="finish"/> makes the asset on the main
+    /// thread. A throw in either fails the load as a decode error.
+    /// </summary>
+    public AssetHandle<T> LoadPrepared<TPrepared, T>(string address, Func<byte[], TPrepared> prepare, Func<TPrepared, T> finish,
+        Action<T>? release = null)
+    {
+        ArgumentNullException.ThrowIfNull(prepare);
+        ArgumentNullException.ThrowIfNull(finish);
+        var prepared = new PreparedAsset<TPrepared>();
+        var handle = NewHandle(address, _ => finish(prepared.Take()), release);
+        if (!TryResolve(address, out var path, out var error))
+        {
+            _pending.Add(new AssetRequest(handle, null, error));
+            return handle;
+        }
+        _pending.Add(new AssetRequest(handle, Task.Run(async () =>
+        {
+            var bytes = await File.ReadAllBytesAsync(path);
+            prepared.Run(prepare, bytes);
+            return bytes;
+        }), null));
+        return handle;
+    }
+
     /// <summary>Loads and decodes at once; for tools, tests and start-up.</summary>
     public AssetHandle<T> LoadNow<T>(string address, Func<byte[], T> decode, Action<T>? release = null)
     {

@@ -1,8 +1,9 @@
 namespace Jigalong.Platform.Rendering;
 
 /// <summary>
-/// An RGBA texture. <see cref="Pixels"/> (rows top first, 4 bytes a pixel) is kept when the texture was made
-/// from pixels or read back; the graphics device holds the GPU copy and frees it on <see cref="Dispose"/>.
+/// An RGBA texture. <see cref="Pixels"/> (rows top first, 4 bytes a pixel) holds what the texture was made from
+/// or read back as, until a window's graphics device uploads it: from then on the GPU copy is the texture, and
+/// the device frees it on <see cref="Dispose"/>. <see cref="SetPixels"/> gives new pixels to upload.
 /// </summary>
 public sealed class Texture : IDisposable
 {

@@ -45,6 +45,7 @@ internal sealed unsafe class RaylibGpuResources : IDisposable
                 fixed (byte* p = flipped)
                     Rlgl.UpdateTexture(h.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
                 h.Version = texture.Version;
+                texture.Pixels = null;
             }
             return h.Id;
         }
@@ -118,6 +119,8 @@ internal sealed unsafe class RaylibGpuResources : IDisposable
         fixed (byte* p = flipped)
             id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) _log.Error($"Could not upload texture '{texture.Name}' ({texture.Width}×{texture.Height}); it draws white.");
+        // The GPU copy is the one drawn from now on: a second copy of every picture in the heap is memory for nothing.
+        else texture.Pixels = null;
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);

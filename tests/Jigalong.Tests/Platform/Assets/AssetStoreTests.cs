@@ -2,6 +2,7 @@ using System.Text;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Imaging;
 using Jigalong.Platform.Logging;
+using Jigalong.Platform.Rendering;
 
 namespace Jigalong.Tests.Platform.Assets;
 
@@ -98,6 +99,48 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Equal("grid", handle.Result);
         Assert.Equal(new[] { Environment.CurrentManagedThreadId }, decodeThreads);
         Assert.Equal(0, _store.PendingCount);
+    }
+
+    [Fact]
+    public void APreparedLoadDecodesOnThePoolAndFinishesInThePump()
+    {
+        var prepareThreads = new List<int>();
+        var finishThreads = new List<int>();
+        var handle = _store.LoadPrepared("Grids/2x2_grid.asset", bytes =>
+        {
+            lock (prepareThreads) prepareThreads.Add(Environment.CurrentManagedThreadId);
+            return Encoding.UTF8.GetString(bytes);
+        }, text =>
+        {
+            finishThreads.Add(Environment.CurrentManagedThreadId);
+            return text.ToUpperInvariant();
+        });
+
+        _store.WaitForPendingReads();
+        Assert.False(handle.IsDone);
+        Assert.Empty(finishThreads);
+
+        _store.Pump();
+
+        Assert.Equal("GRID", handle.Result);
+        Assert.Single(prepareThreads);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, prepareThreads[0]);
+        Assert.Equal(new[] { Environment.CurrentManagedThreadId }, finishThreads);
+    }
+
+    [Fact]
+    public void ABrokenPictureLoadedAsATextureFailsAsADecodeErrorInThePump()
+    {
+        _temp.Write("assets/0/lion.png", "not a png at all");
+        _store.WaitForReadsInPump = true;
+
+        var handle = _store.LoadTexture("0/lion.png");
+        _store.Pump();
+
+        Assert.False(handle.Succeeded);
+        Assert.StartsWith("Cannot decode asset 0/lion.png: ", handle.Error);
+        Assert.Contains("signature", handle.Error);
+        Assert.Equal(1, _log.Count(LogLevel.Error));
     }
 
     [Fact]
