@@ -355,9 +355,11 @@ public sealed class Engine : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"{c.Owner.Name}/{c.GetType().Name}.{hook} failed: {e}");
+            LogHookFailure(c, hook, e);
         }
     }
+
+    private void LogHookFailure(Component c, string hook, Exception e) => Log.Error($"{c.Owner.Name}/{c.GetType().Name}.{hook} failed: {e}");
 
     internal void FlushDestroyed()
     {
@@ -399,7 +401,7 @@ public sealed class Engine : IDisposable
             }
             catch (Exception e)
             {
-                Log.Error($"{c.Owner.Name}/{c.GetType().Name}.OnUpdate failed: {e}");
+                LogHookFailure(c, "OnUpdate", e);
             }
         }
         _snapshot.Clear();

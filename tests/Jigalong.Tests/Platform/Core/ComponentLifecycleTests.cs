@@ -125,6 +125,24 @@ public class ComponentLifecycleTests
     }
 
     [Fact]
+    public void AComponentWhoseBaseClassHasThePerFrameHookIsUpdated()
+    {
+        using var rig = new HeadlessRig();
+        var derived = rig.Engine.CreateObject("derived").AddComponent(new CountingChild());
+        rig.Frames(3);
+        Assert.Equal(3, derived.Updates);
+    }
+
+    private class CountingBase : Jigalong.Platform.Core.Component
+    {
+        public int Updates { get; private set; }
+
+        protected override void OnUpdate() => Updates++;
+    }
+
+    private sealed class CountingChild : CountingBase;
+
+    [Fact]
     public void FindByTypeSeesComponentsAddedAndDestroyedSinceTheLastFind()
     {
         using var rig = new HeadlessRig();
