@@ -15,10 +15,12 @@ public static class Raycaster
     public static List<RaycastHit> RaycastAll(Engine engine, Vector2 screenPoint)
     {
         var hits = new List<RaycastHit>();
-        UiLayout.RebuildAll(engine);
-        AddUiHits(engine, screenPoint, hits, behindWorld: false);
+        // One list of canvases for the layout pass and both UI passes: a drag casts several times a frame.
+        var canvases = Canvas.RootCanvasesInDrawOrder(engine);
+        UiLayout.RebuildAll(canvases);
+        AddUiHits(canvases, screenPoint, hits, behindWorld: false);
         AddMeshHits(engine, screenPoint, hits);
-        AddUiHits(engine, screenPoint, hits, behindWorld: true);
+        AddUiHits(canvases, screenPoint, hits, behindWorld: true);
         return hits;
     }
 
@@ -29,12 +31,12 @@ public static class Raycaster
         return hits.Count > 0 ? hits[0] : null;
     }
 
-    private static void AddUiHits(Engine engine, Vector2 point, List<RaycastHit> hits, bool behindWorld)
+    private static void AddUiHits(List<Canvas> canvases, Vector2 point, List<RaycastHit> hits, bool behindWorld)
     {
-        var canvases = Canvas.RootCanvasesInDrawOrder(engine, behindWorld);
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
             var canvas = canvases[ci];
+            if (canvas.DrawBehindWorld != behindWorld) continue;
             var items = UiTree.Collect(canvas);
             for (var i = items.Count - 1; i >= 0; i--)
             {

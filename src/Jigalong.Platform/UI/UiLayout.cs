@@ -12,10 +12,13 @@ public static class UiLayout
     private static long _passCounter;
 
     /// <summary>Lays out every enabled root canvas.</summary>
-    public static void RebuildAll(Engine engine)
+    public static void RebuildAll(Engine engine) => RebuildAll(Canvas.RootCanvasesInDrawOrder(engine));
+
+    /// <summary>Lays out the groups under these root canvases (found once by a caller that needs them too).</summary>
+    internal static void RebuildAll(List<Canvas> rootCanvases)
     {
         var pass = Interlocked.Increment(ref _passCounter);
-        foreach (var canvas in Canvas.RootCanvasesInDrawOrder(engine)) Visit(canvas.Owner, pass);
+        foreach (var canvas in rootCanvases) Visit(canvas.Owner, pass);
     }
 
     /// <summary>Lays out the groups in one subtree now (after adding children, before reading their rects).</summary>
