@@ -17,9 +17,6 @@ public sealed class TaskRunner
 
     public int Count => _tasks.Count;
 
-    /// <summary>Whether any task waits on time or a condition (the window must keep drawing frames then).</summary>
-    public bool HasWaiting => _tasks.Count > 0;
-
     /// <summary>Whether any task waits for something other than a time (it must be looked at every frame).</summary>
     public bool HasFrameWaits
     {

@@ -28,7 +28,7 @@ public static class MenuGallery
     /// <summary>How many times the arrows beckon before they rest.</summary>
     public const int AttentionNudges = 5;
 
-    public static string AttentionState(int nudge) => nudge == 0 ? "Attention" : "Attention" + (nudge + 1);
+    private static string AttentionState(int nudge) => nudge == 0 ? "Attention" : "Attention" + (nudge + 1);
     public const float AttentionNudge = 16;
 
     private const float PictureInset = 16;

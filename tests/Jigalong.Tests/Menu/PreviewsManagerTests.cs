@@ -130,6 +130,22 @@ public class PreviewsManagerTests
     }
 
     [Fact]
+    public void LeftAloneTheArrowsBeckonAFewTimesThenRestSoTheMenuSettles()
+    {
+        using var rig = new GalleryRig(5);
+        rig.Settle();
+        var anim = rig.Gallery.hintArrows!.anim!;
+        Assert.True(anim.IsAnimating);
+
+        // Well past the five nudges, and no page changed.
+        rig.Game.Frames((int)(Game.Scenes.MenuGallery.AttentionNudges * Game.Scenes.MenuGallery.AttentionLoopSeconds * 60) + 60);
+
+        Assert.False(anim.IsAnimating);
+        Assert.Equal("Still", anim.GetCurrentStateInfo().name);
+        Assert.False(rig.Gallery.hintArrows.isStoped);
+    }
+
+    [Fact]
     public void MovingTheSliderTurnsTheStripToThatPage()
     {
         using var rig = new GalleryRig(10);
