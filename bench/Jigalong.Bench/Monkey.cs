@@ -180,7 +180,7 @@ public sealed class Monkey : IDisposable
         _games++;
         _scene = null;
         _lastPiece = null;
-        GameScenes.Start(_engine, new GameSettings { ReachabilityUrl = _network.Url });
+        GameScenes.Start(_engine, new GameSettings { ReachabilityUrl = _network.Url, RatingPageUrl = _network.Url });
         for (var i = 0; i < StartFrameLimit; i++)
         {
             if (_engine.Scenes.IsLoaded(GameManagerCore.MenuSceneName) && GameManager.IsCatalogueReady

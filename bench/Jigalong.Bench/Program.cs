@@ -3,6 +3,7 @@ using Jigalong.Bench;
 // Each benchmark lives in its own class and prints one JSON line; this switch only routes to it.
 var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "synthetic";
 var rest = args.Length > 0 && command == args[0] ? args[1..] : args;
+using var network = BenchNetwork.KeepOnThisMachine();
 return command switch
 {
     "synthetic" => SyntheticBench.Run(rest),

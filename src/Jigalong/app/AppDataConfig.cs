@@ -1,58 +1,52 @@
 namespace Game.Configs;
 
 /// <summary>
-/// The addresses the menus open or share, chosen by the store this build is for. The values are set
-/// with the build; the defaults here are what a plain desktop build uses.
+/// The pages the game may point a parent at, set by whoever publishes the game. The game has no store page and
+/// no web site of its own yet, so the shipped values are empty: no rating prompt, a share text without a link,
+/// and no connection to anywhere. The privacy page ships with the game and opens from the install folder.
 /// </summary>
 public sealed class AppDataConfig
 {
-    public const string DefaultApplicationIdentifier = "org.jigalong.puzzle";
+    /// <summary>The privacy page of a language, an asset address waiting for the language code.</summary>
+    public const string PrivacyPageAddressFormat = "Privacy/privacy.{0}.html";
 
-    /// <summary>The store's public details page of an app, waiting for the app's identifier.</summary>
-    public const string DefaultMarketScheme = "https://play.google.com/store/apps/details?id=";
+    public const string DefaultLanguage = "en";
 
-    public string commonSharingLink = DefaultMarketScheme + DefaultApplicationIdentifier;
-    public string appGallerySharingLink = DefaultMarketScheme + DefaultApplicationIdentifier;
+    /// <summary>The store page where a parent can rate the game; empty: the rating prompt never shows.</summary>
+    public string ratingPageUrl = "";
 
-    // Placeholders on a reserved domain until the published pages exist: nothing else can ever answer there.
-    public string commonPrivacyPolicy = "https://www.example.org/jigalong/privacy";
-    public string appGalleryPrivacyPolicy = "https://www.example.org/jigalong/privacy";
-    public string commonTermsOfUse = "https://www.example.org/jigalong/terms";
-    public string appGalleryTermsOfUse = "https://www.example.org/jigalong/terms";
+    /// <summary>The store's name as the rating question says it ("... a kind review on {0} ...").</summary>
+    public string ratingStoreName = "";
 
-    public string appGalleryAppID = "";
-    public string appStoreAppID = "";
-    public string emailAddress = "";
+    /// <summary>The page that sharing adds to the text; empty: the text names the game alone.</summary>
+    public string sharePageUrl = "";
 
-    /// <summary>The application's identifier (package name) that the store page names.</summary>
-    public string applicationIdentifier = DefaultApplicationIdentifier;
-
-    public string marketScheme = DefaultMarketScheme;
-
-    /// <summary>Probed at start-up to tell whether the network is reachable.</summary>
-    public string reachabilityUrl = "https://www.google.com/";
+    /// <summary>
+    /// Where the network check goes; empty: it asks the rating page itself, so the game contacts nothing a parent
+    /// was not told of. Tests point it at a server on this machine.
+    /// </summary>
+    public string reachabilityUrl = "";
 
     public double reachabilityTimeoutSeconds = 3;
 
-    public string emailSubject = "Jigalong";
+    /// <summary>Whether a rating page is set, which is what lets the rating prompt show at all.</summary>
+    public bool HasRatingPage => IsWebAddress(ratingPageUrl);
 
-    private BuildMarket buildMarket = BuildMarket.GooglePlay;
+    public string SharingLink => sharePageUrl;
 
-    public BuildMarket BuildMarket => buildMarket;
-
-    public string SharingLink => IsAppGallery ? appGallerySharingLink : commonSharingLink;
-
-    public string UrlPrivacyPolicy => IsAppGallery ? appGalleryPrivacyPolicy : commonPrivacyPolicy;
-
-    public string UrlTermsOfUse => IsAppGallery ? appGalleryTermsOfUse : commonTermsOfUse;
-
-    /// <summary>Address prefix of an app's store page, ending in "id=".</summary>
-    public string MarketScheme => marketScheme;
-
-    private bool IsAppGallery => buildMarket == BuildMarket.AppGallery;
-
-    public void SetBuildMarket(BuildMarket market) => buildMarket = market;
+    /// <summary>The address the network check asks, or "" when there is nothing to ask.</summary>
+    public string ReachabilityAddress => HasRatingPage ? (reachabilityUrl.Length > 0 ? reachabilityUrl : ratingPageUrl) : "";
 
     /// <summary>The store page of this app.</summary>
-    public string GetAppMarketUrl() => MarketScheme + applicationIdentifier;
+    public string GetAppMarketUrl() => ratingPageUrl;
+
+    /// <summary>The shipped privacy page for <paramref name="language"/>; English for a language without its own.</summary>
+    public static string PrivacyPageAddress(string language, Func<string, bool> exists)
+    {
+        var own = string.Format(System.Globalization.CultureInfo.InvariantCulture, PrivacyPageAddressFormat, language);
+        return exists(own) ? own : string.Format(System.Globalization.CultureInfo.InvariantCulture, PrivacyPageAddressFormat, DefaultLanguage);
+    }
+
+    private static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 }

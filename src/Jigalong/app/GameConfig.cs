@@ -23,7 +23,6 @@ public sealed class GameConfig
     public bool isTesting;
     private readonly bool useTestStruct;
     public AppDataConfig appData = new();
-    private BuildMarket buildMarket = BuildMarket.GooglePlay;
 
     // Run-time values.
     public bool notificationsOn;
@@ -55,11 +54,7 @@ public sealed class GameConfig
 
     public bool IsTablet => isTablet;
 
-    public BuildMarket BuildMarket => buildMarket;
-
     public bool UseTestStruct => isTesting && useTestStruct;
-
-    public void SetBuildMarket(BuildMarket market) => buildMarket = market;
 
     /// <summary>Once at start-up, before any other use.</summary>
     public void InitGameConfig()

@@ -41,9 +41,12 @@ public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHos
         set => itemsData = value;
     }
 
-    /// <summary>Whether the rating prompt is due: at least one started picture and the record's date reached.</summary>
+    /// <summary>
+    /// Whether the rating prompt is due: a rating page is configured (a game with no store page asks nothing),
+    /// at least one started picture, and the record's date reached.
+    /// </summary>
     public bool CanShowInAppReview() =>
-        RateUsUtils.CanShowRateUs(itemsData is { IsLoaded: true } items ? items.GetStartedItemsCount() : 0, config.SessionId);
+        config.appData.HasRatingPage && RateUsUtils.CanShowRateUs(itemsData is { IsLoaded: true } items ? items.GetStartedItemsCount() : 0, config.SessionId);
 
     /// <summary>
     /// The store's in-app review instead of the prompt, when the prompt would be due; a success counts as a

@@ -13,6 +13,10 @@ namespace Game.Core;
 /// The application singleton's base: configuration, the long-lived managers, the start-up sequence and
 /// the network check. Lives on the first scene's object, which survives every scene load.
 /// </summary>
+/// <remarks>
+/// The network check runs only where its answer is used, after a finished picture and when the rating prompt
+/// opens, and only asks the configured rating page: a start or the menu never connects anywhere.
+/// </remarks>
 public abstract class GameManagerCore : Component
 {
     public const string MenuSceneName = "Menu";
@@ -43,8 +47,21 @@ public abstract class GameManagerCore : Component
         RequestNotif(null);
     }
 
-    /// <summary>Starts a new reachability check; several may run, each writes the flag when it ends.</summary>
-    public void CheckNetwork() => StartTask(CheckNetwork_Co());
+    public const string NetworkLogPrefix = "[Network] ";
+
+    /// <summary>
+    /// Starts a new reachability check; several may run, each writes the flag when it ends. Without a rating page
+    /// there is nothing to ask: the flag is false and nothing is contacted.
+    /// </summary>
+    public void CheckNetwork()
+    {
+        if ((config?.appData.ReachabilityAddress ?? "").Length == 0)
+        {
+            isNetworkAvailable = false;
+            return;
+        }
+        StartTask(CheckNetwork_Co());
+    }
 
     /// <summary>
     /// Asks for the permission to post reminders. A refusal switches reminders off; a grant switches them on
@@ -84,17 +101,15 @@ public abstract class GameManagerCore : Component
     protected override void OnCreated()
     {
         InitConfigs();
-        // After the configuration: the check's first step reads the address from it at once.
-        CheckNetwork();
         if (notificationsManager != null) config.onNotificationsToggled = notificationsManager.UpdateState;
         RateUsUtils.Bind(Engine.Preferences, clock, () => config.isTesting, Engine.Log);
     }
 
     protected IEnumerator CheckNetwork_Co()
     {
-        var request = HttpGetRequest.Get(config?.appData.reachabilityUrl ?? new AppDataConfig().reachabilityUrl,
-            TimeSpan.FromSeconds(config?.appData.reachabilityTimeoutSeconds ?? 3));
+        var request = HttpGetRequest.Get(config.appData.ReachabilityAddress, TimeSpan.FromSeconds(config.appData.reachabilityTimeoutSeconds));
         yield return request;
+        if (request.Refused) Engine.Log.Error(NetworkLogPrefix + "Refused to connect outside this machine: " + request.Error);
         isNetworkAvailable = request.Succeeded;
     }
 

@@ -14,6 +14,9 @@ public sealed class RateUsPrompt
 {
     public const string RateTextTerm = "Popups/RateUs/RateText";
 
+    /// <summary>The question without a store's name, for a rating page whose store the configuration does not name.</summary>
+    public const string RateTextAnyStoreTerm = "Popups/RateUs/RateTextAnyStore";
+
     /// <summary>The largest automatic font size of the two button labels for the English question picture.</summary>
     public const int MaxButtonFontSizeEnglish = 70;
 
@@ -37,11 +40,15 @@ public sealed class RateUsPrompt
     /// <summary>The English picture leaves less room for the button labels.</summary>
     public static bool LimitsButtonFontSize(string language) => QuestionPictureFor(language) == RateUsQuestionPicture.EN;
 
-    public static string StoreName(BuildMarket market) => market == BuildMarket.AppGallery ? "AppGallery" : "Google Play";
-
-    /// <summary>The question in the current language, naming this build's store.</summary>
-    public string QuestionText() =>
-        _game.Engine.Localization.Get(RateTextTerm).Replace("{0}", StoreName(_game.config.BuildMarket), StringComparison.Ordinal);
+    /// <summary>The question in the current language, naming the store the configuration names, if any.</summary>
+    public string QuestionText()
+    {
+        var store = _game.config.appData.ratingStoreName.Trim();
+        var localization = _game.Engine.Localization;
+        return store.Length == 0
+            ? localization.Get(RateTextAnyStoreTerm)
+            : localization.Get(RateTextTerm).Replace("{0}", store, StringComparison.Ordinal);
+    }
 
     /// <summary>Opens a showing: starts a new network check and keeps the callback. Returns the question text.</summary>
     public string Show(Action<bool>? onDialogClosed)
@@ -55,8 +62,9 @@ public sealed class RateUsPrompt
     }
 
     /// <summary>
-    /// The rate button: moves the date 30 days on when the latest network check succeeded (so a failed one
-    /// lets the prompt come back), opens this app's store page, closes the dialog, then answers true.
+    /// The rate button, once a grown-up has passed the gate: moves the date 30 days on when the latest network
+    /// check succeeded (so a failed one lets the prompt come back), opens the configured rating page, closes the
+    /// dialog, then answers true.
     /// </summary>
     public void OnRateClick(Action? closeDialog = null)
     {

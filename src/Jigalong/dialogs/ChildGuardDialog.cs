@@ -52,6 +52,7 @@ public sealed class ChildGuardDialog : Dialog
 
     private Vector2[]? _cellRests;
     private bool _verifying;
+    private Action? _onCancelled;
 
     private TextLabel?[] Cells => [inputCellText_0, inputCellText_1, inputCellText_2, inputCellText_3];
 
@@ -62,8 +63,17 @@ public sealed class ChildGuardDialog : Dialog
     public override void ShowDialog() => ShowDialog(null);
 
     /// <summary>Opens the gate for <paramref name="onComplete"/>, from an empty entry.</summary>
-    public override void ShowDialog(Action? onComplete)
+    public override void ShowDialog(Action? onComplete) => ShowDialog(onComplete, null);
+
+    /// <summary>
+    /// Opens the gate for <paramref name="onComplete"/>; <paramref name="onCancelled"/> runs once if the gate closes
+    /// any other way (a wrong year, the close button, the back key), so a caller that hid itself can come back.
+    /// </summary>
+    public void ShowDialog(Action? onComplete, Action? onCancelled)
     {
+        // An opening that was never answered still owes its caller the cancel.
+        if (IsOpen) TakeCancel()?.Invoke();
+        _onCancelled = onCancelled;
         inputStr = "";
         _verifying = false;
         ResetCells();
@@ -163,8 +173,25 @@ public sealed class ChildGuardDialog : Dialog
 
     public void CloseAndDoAction(Action? action)
     {
+        _onCancelled = null;
         CloseDialog();
         action?.Invoke();
+    }
+
+    /// <summary>Every close that is not a pass is a cancel.</summary>
+    public override void CloseDialog()
+    {
+        var wasOpen = IsOpen;
+        var cancelled = TakeCancel();
+        base.CloseDialog();
+        if (wasOpen) cancelled?.Invoke();
+    }
+
+    private Action? TakeCancel()
+    {
+        var cancelled = _onCancelled;
+        _onCancelled = null;
+        return cancelled;
     }
 
     public void SetListenersForNumButtons()

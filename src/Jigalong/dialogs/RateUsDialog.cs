@@ -5,10 +5,10 @@ using Jigalong.Platform.UI;
 namespace Game.Dialogs;
 
 /// <summary>
-/// The rating prompt after a finished picture: rate (the store page) or later. The callback of a showing
-/// runs exactly once however the prompt closes: true after rate, false after later and after any other
-/// close (back key, background tap), which leaves the record as it was. The rules and the record live in
-/// <see cref="RateUsPrompt"/>.
+/// The rating prompt after a finished picture: rate (the store page, behind the grown-up gate) or later. The
+/// callback of a showing runs exactly once however the prompt closes: true after rate, false after later and
+/// after any other close (back key, background tap), which leaves the record as it was. A cancelled gate brings
+/// the prompt back. The rules and the record live in <see cref="RateUsPrompt"/>.
 /// </summary>
 public sealed class RateUsDialog : Dialog
 {
@@ -44,10 +44,18 @@ public sealed class RateUsDialog : Dialog
         base.ShowDialog();
     }
 
+    /// <summary>The store page leaves the game, so a grown-up opens it: the prompt steps aside for the gate.</summary>
     public void OnRateClick()
     {
         ClickSound.Play(-1);
-        _prompt?.OnRateClick(CloseDialog);
+        if (_prompt is not { IsOpen: true } prompt) return;
+        if (GameManager.Instance?.uiManager?.childGuardDialog is not { } gate)
+        {
+            Engine.Log.Error("The grown-up gate is missing; the rating page stays closed.");
+            return;
+        }
+        HideKeepingBlur();
+        gate.ShowDialog(() => prompt.OnRateClick(), ShowAgain);
     }
 
     public void OnLaterButtonClick()
@@ -55,6 +63,9 @@ public sealed class RateUsDialog : Dialog
         ClickSound.Play(-1);
         _prompt?.OnLaterButtonClick(CloseDialog);
     }
+
+    /// <summary>Back from a cancelled gate, still asking; the gate's close lifted the blur, so it comes back too.</summary>
+    private void ShowAgain() => base.ShowDialog();
 
     /// <summary>Any close that is not an answer answers false, once; after an answer the prompt has nothing left to say.</summary>
     public override void CloseDialog()

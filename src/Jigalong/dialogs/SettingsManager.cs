@@ -57,8 +57,16 @@ public sealed class SettingsManager : Dialog
         gate.ShowDialog(() =>
         {
             ClickSound.Play(-1);
-            if (Game?.config is { } config) Engine.Urls.Open(config.appData.UrlPrivacyPolicy);
+            OpenPrivacyPage();
         });
+    }
+
+    /// <summary>The privacy page ships with the game, in the system language where there is one; it opens from the install folder.</summary>
+    public void OpenPrivacyPage()
+    {
+        var address = AppDataConfig.PrivacyPageAddress(Engine.Localization.Language, a => Engine.Assets.TryResolve(a, out _, out _));
+        if (Engine.Assets.TryResolve(address, out var path, out var error)) Engine.Urls.OpenFile(path);
+        else Engine.Log.Error($"The privacy page is missing: {error}");
     }
 
     /// <summary>The confirmation takes the settings' place; the blur stays on between the two.</summary>

@@ -178,12 +178,16 @@ public sealed class MainMenu : Component, IGalleryHost
 
     private void LoadPuzzle() => Engine.Scenes.Load(GameManagerCore.PuzzleSceneName);
 
-    /// <summary>The text is the app's name and its store link; sharing it on the desktop copies it and says so.</summary>
+    /// <summary>The game's name, and its page when one is configured; sharing it on the desktop copies it and says so.</summary>
     private void Share()
     {
-        var text = Engine.Localization.Get(AppNameTerm) + ": " + (GameManager.Instance?.config.appData.SharingLink ?? "");
+        var text = ShareText(Engine.Localization.Get(AppNameTerm), GameManager.Instance?.config.appData.SharingLink ?? "");
         Engine.Log.Info("MainText " + text);
         Engine.Backend.SetClipboardText(text);
         shareToast?.Show(Engine.Localization.Get(CopiedTerm));
     }
+
+    /// <summary>The share text: the name alone, or the name and the page.</summary>
+    public static string ShareText(string appName, string page) =>
+        page.Trim().Length == 0 ? appName : appName + ": " + page.Trim();
 }

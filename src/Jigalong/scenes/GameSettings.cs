@@ -10,12 +10,22 @@ public sealed record GameSettings
 {
     public const string NotificationIconAddress = "Icons/app.png";
 
+    /// <summary>Environment setting that points the network check elsewhere (tests and benchmarks: a server on this machine).</summary>
+    public const string ReachabilityVariable = "JIGALONG_REACHABILITY_URL";
+
     public bool IsTesting { get; init; }
 
     public bool UseTestStruct { get; init; }
 
-    /// <summary>Where the network check goes; tests point it at a local server.</summary>
+    /// <summary>Where the network check goes; unless set, <see cref="ReachabilityVariable"/>, else the rating page.</summary>
     public string? ReachabilityUrl { get; init; }
+
+    /// <summary>A publisher's rating page and store name; tests set a page of their own to try the prompt.</summary>
+    public string? RatingPageUrl { get; init; }
+
+    public string? RatingStoreName { get; init; }
+
+    public string? SharePageUrl { get; init; }
 
     /// <summary>Local time for the reminders and the rating prompt; the machine's clock unless set.</summary>
     public IClock? Clock { get; init; }
@@ -26,7 +36,11 @@ public sealed record GameSettings
     public GameConfig MakeConfig(Engine engine)
     {
         var config = new GameConfig(engine.Preferences, UseTestStruct) { isTesting = IsTesting };
-        if (ReachabilityUrl != null) config.appData.reachabilityUrl = ReachabilityUrl;
+        var appData = config.appData;
+        if ((ReachabilityUrl ?? Environment.GetEnvironmentVariable(ReachabilityVariable)) is { } reachability) appData.reachabilityUrl = reachability;
+        if (RatingPageUrl != null) appData.ratingPageUrl = RatingPageUrl;
+        if (RatingStoreName != null) appData.ratingStoreName = RatingStoreName;
+        if (SharePageUrl != null) appData.sharePageUrl = SharePageUrl;
         return config;
     }
 

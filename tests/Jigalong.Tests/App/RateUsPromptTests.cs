@@ -4,6 +4,7 @@ using Game.Dialogs;
 using Game.Scenes;
 using Game.Struct.Puzzle;
 using Game.Utils;
+using Jigalong.Tests.Network;
 using Jigalong.Tests.Platform.Services;
 
 namespace Jigalong.Tests.App;
@@ -12,6 +13,7 @@ namespace Jigalong.Tests.App;
 public sealed class RateUsPromptTests : IDisposable
 {
     private const string NoAddress = "no address";
+    private const string Store = "Family Store";
 
     private static readonly DateTime Friday = new(2025, 3, 14, 10, 15, 30);
 
@@ -24,7 +26,10 @@ public sealed class RateUsPromptTests : IDisposable
     public RateUsPromptTests()
     {
         // A check that cannot start ends by the next frame, so no check of the start-up is still out when a test sets the flag.
-        _rig = new GameRig(settings: new GameSettings { ReachabilityUrl = NoAddress, Clock = _clock });
+        _rig = new GameRig(settings: new GameSettings
+        {
+            ReachabilityUrl = NoAddress, Clock = _clock, RatingPageUrl = TestNetwork.RatingPage, RatingStoreName = Store,
+        });
         _rig.Until(() => GameManager.IsCatalogueReady, "the catalogue", 60);
         _rig.Frames(3);
         _game = GameManager.Instance!;
@@ -52,7 +57,7 @@ public sealed class RateUsPromptTests : IDisposable
 
         var text = _prompt.Show(Answer);
         Assert.True(_prompt.IsOpen);
-        Assert.Contains("Google Play", text);
+        Assert.Contains(Store, text);
         Assert.DoesNotContain("{0}", text);
     }
 
@@ -159,12 +164,30 @@ public sealed class RateUsPromptTests : IDisposable
         _rig.Until(() => !_game.isNetworkAvailable, "the new network check to end", 3);
     }
 
-    [Fact]
-    public void AppGalleryBuildNamesItsStore()
+    [Theory]
+    [InlineData("Family Store", "Family Store")]
+    [InlineData("  ", null)]
+    [InlineData("", null)]
+    public void TheQuestionNamesTheConfiguredStoreOrNone(string configured, string? named)
     {
-        _game.config.SetBuildMarket(BuildMarket.AppGallery);
-        Assert.Contains("AppGallery", _prompt.QuestionText());
-        Assert.DoesNotContain("Google Play", _prompt.QuestionText());
+        _game.config.appData.ratingStoreName = configured;
+        var text = _prompt.QuestionText();
+        Assert.DoesNotContain("{0}", text);
+        if (named != null) Assert.Contains(named, text);
+        else Assert.Equal(_rig.Engine.Localization.Get(RateUsPrompt.RateTextAnyStoreTerm), text);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a page")]
+    [InlineData("file:///etc/passwd")]
+    public void WithoutARatingPageThePromptNeverShowsAndNothingIsWritten(string page)
+    {
+        _game.config.appData.ratingPageUrl = page;
+        FinishAPicture();
+        _game.isNetworkAvailable = true;
+        Assert.False(_game.CanShowInAppReview());
+        Assert.False(_rig.Engine.Preferences.HasKey(RateUsUtils.RateUsInfoKey));
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.App;
+using Jigalong.Tests.Network;
 using Puzzle;
 
 namespace Jigalong.Tests.Board;
@@ -17,15 +18,18 @@ public class RatingAfterFinishTests
     [InlineData("back key")]
     public void A_finished_picture_asks_for_a_rating_and_later_goes_to_the_menu(string leave)
     {
-        using var server = new LoopbackOkServer();
-        using var rig = new PuzzleGameRig(settings: new GameSettings { ReachabilityUrl = server.Url });
+        using var server = new LoopbackStatusServer();
+        using var rig = new PuzzleGameRig(settings: new GameSettings { ReachabilityUrl = server.Url, RatingPageUrl = TestNetwork.RatingPage });
         rig.OpenAndWait(PuzzleMode.Two_On_Two);
-        rig.Until(() => rig.Game.isNetworkAvailable, "the network check to succeed", 1200);
-        // The check asked the address the first scene was given, not the default one.
-        Assert.True(server.Requests > 0);
+        rig.Seconds(1);
+        // Start, menu and play ask nothing: the check waits until its answer is needed.
+        Assert.Equal(0, server.Requests);
         rig.InstallAll();
         var finish = Assert.IsType<FinishDialog>(rig.Game.uiManager!.finishDialog, exactMatch: false);
         rig.Until(() => finish.IsOpen, "the celebration", 600);
+        rig.Until(() => rig.Game.isNetworkAvailable, "the network check to succeed", 1200);
+        // The check asked the address the first scene was given.
+        Assert.True(server.Requests > 0);
         var done = finish.Owner.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == "FinishButton");
         // The done button slides in once the board has glided to the centre and waved.
         var doneImage = finish.rectFinishButton!.Owner.GetComponent<Image>()!;

@@ -199,7 +199,11 @@ public sealed class SettingsManagerTests : IDisposable
         foreach (var digit in new[] { Gate.numButton_1, Gate.numButton_9, Gate.numButton_8, Gate.numButton_0 }) _rig.Tap(digit!);
         _rig.Seconds(1.2);
 
-        Assert.Equal(new[] { Game.config.appData.UrlPrivacyPolicy }, _rig.Engine.Urls.Opened);
+        var page = Assert.Single(_rig.Engine.Urls.Opened);
+        // The shipped page, from the install folder: nothing to fetch.
+        Assert.StartsWith("file:///", page);
+        Assert.EndsWith("/assets/Privacy/privacy.en.html", page);
+        Assert.True(File.Exists(new Uri(page).LocalPath));
         Assert.Equal(0, clicksBefore);
         Assert.Equal(5, _rig.Clicks);
         Assert.False(Settings.IsOpen);

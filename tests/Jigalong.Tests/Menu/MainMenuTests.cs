@@ -114,24 +114,26 @@ public class MainMenuTests
         Assert.Equal(new[] { "click", "click" }, rig.Clicks);
     }
 
-    [Fact]
-    public void PassingTheGateCopiesTheAppsNameAndLinkAndSaysSo()
+    [Theory]
+    [InlineData("", "Jigalong: jigsaw puzzles for kids")]
+    [InlineData(" https://families.test/jigalong ", "Jigalong: jigsaw puzzles for kids: https://families.test/jigalong")]
+    public void PassingTheGateCopiesTheAppsNameWithThePageWhenThereIsOneAndSaysSo(string page, string text)
     {
         using var rig = new MenuRig();
         var gate = StandInGate.Build(rig.Engine);
         rig.Menu.GrownUpGate = gate;
+        GameManager.Instance!.config.appData.sharePageUrl = page;
 
         rig.Tap(ShareButton(rig));
         Assert.Null(((HeadlessBackend)rig.Engine.Backend).ClipboardText);
         gate.Pass();
         rig.Frames(1);
 
-        var text = "Jigalong: jigsaw puzzles for kids: " + GameManager.Instance!.config.appData.SharingLink;
         Assert.Equal(text, ((HeadlessBackend)rig.Engine.Backend).ClipboardText);
         Assert.Contains(rig.Engine.Log.Entries, e => e.Level == LogLevel.Info && e.Text == "MainText " + text);
         var toast = rig.Menu.shareToast!;
         Assert.True(toast.IsShowing);
-        Assert.Equal("Link copied, ready to share", toast.label!.Text);
+        Assert.Equal("Copied, ready to share", toast.label!.Text);
 
         rig.Seconds(ShareToast.FadeInTime + ShareToast.ShowTime + ShareToast.FadeOutTime + 0.1);
         Assert.False(toast.IsShowing);

@@ -33,20 +33,7 @@ public sealed class NotifySendNotifier : IDesktopNotifier
         FindOnPath(environment) is { } program ? new NotifySendNotifier(program, log, iconPath) : new LogNotifier(log);
 
     /// <summary>The full path of notify-send in a folder of the PATH, or null.</summary>
-    public static string? FindOnPath(Func<string, string?>? environment = null)
-    {
-        environment ??= Environment.GetEnvironmentVariable;
-        var path = environment("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            // A relative PATH entry would depend on the working folder.
-            if (!Path.IsPathRooted(folder)) continue;
-            var candidate = Path.Combine(folder, ProgramName);
-            if (IsExecutable(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string? FindOnPath(Func<string, string?>? environment = null) => ProgramPath.Find(ProgramName, environment);
 
     /// <summary>The program's arguments for one notification, in order.</summary>
     public IReadOnlyList<string> Arguments(LocalNotification notification)
@@ -98,13 +85,5 @@ public sealed class NotifySendNotifier : IDesktopNotifier
     {
         _log.Warning($"{ProgramName} failed ({why}); the notification goes to the log.");
         _fallback.Show(notification);
-    }
-
-    private static bool IsExecutable(string file)
-    {
-        if (!File.Exists(file)) return false;
-        if (OperatingSystem.IsWindows()) return true;
-        const UnixFileMode anyExecute = UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
-        return (File.GetUnixFileMode(file) & anyExecute) != 0;
     }
 }

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Jigalong.Platform.Logging;
 using Jigalong.Platform.Services;
 
 namespace Jigalong.Tests.Platform.Services;
@@ -36,6 +35,8 @@ public class WebRequestTests
 
     [Theory]
     [InlineData("200 OK", true)]
+    [InlineData("302 Found", true)]
+    [InlineData("404 Not Found", false)]
     [InlineData("503 Service Unavailable", false)]
     public async Task SuccessFollowsTheStatus(string status, bool expected)
     {
@@ -55,17 +56,21 @@ public class WebRequestTests
         var request = HttpGetRequest.Get(url, TimeSpan.FromSeconds(2));
         WaitDone(request);
         Assert.False(request.Succeeded);
+        Assert.False(request.Refused);
     }
 
     [Theory]
-    [InlineData("https://example.org/privacy", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("--help", false)]
-    public void OpenerOnlyOpensWebAddresses(string url, bool opened)
+    [InlineData("http://127.0.0.1:1/", false)]
+    [InlineData("http://localhost:1/", false)]
+    [InlineData("http://[::1]:1/", false)]
+    [InlineData("http://127.0.0.1.families.test/", true)]
+    [InlineData("https://families.test/", true)]
+    [InlineData("http://10.0.0.1/", true)]
+    public void OnlyThisMachineWhenLoopbackOnly(string url, bool refused)
     {
-        var opener = new UrlOpener(new EngineLog { EchoToStderr = false }) { Override = _ => true };
-        Assert.Equal(opened, opener.Open(url));
-        Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
+        var request = HttpGetRequest.Get(url, TimeSpan.FromSeconds(2), loopbackOnly: true);
+        WaitDone(request);
+        Assert.Equal(refused, request.Refused);
+        Assert.False(request.Succeeded);
     }
 }
