@@ -137,7 +137,6 @@ public sealed class MainMenu : Component, IGalleryHost
             return;
         }
         Instance = this;
-        Engine.Device.KeepScreenAwake = false;
         // Hidden until the splash has gone; nothing under the splash may take a touch either.
         if (menuUiCanvasGroup != null)
         {

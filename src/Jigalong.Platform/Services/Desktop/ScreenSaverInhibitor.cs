@@ -161,7 +161,7 @@ public sealed class ScreenSaverInhibitor : IDisposable
                 refusals.Add($"{route.Service}: {Describe(e)}");
             }
         }
-        _log.Info($"{LeftAloneLine}{string.Join("; ", refusals)}.");
+        _log.Info($"{LeftAloneLine}neither service answered ({string.Join("; ", refusals)}).");
         return null;
     }
 
