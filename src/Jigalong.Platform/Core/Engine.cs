@@ -7,6 +7,7 @@ using Jigalong.Platform.Logging;
 using Jigalong.Platform.Rendering;
 using Jigalong.Platform.Scenes;
 using Jigalong.Platform.Services;
+using Jigalong.Platform.Services.Desktop;
 using Jigalong.Platform.Storage;
 using Jigalong.Platform.Tasks;
 using Jigalong.Platform.Tweens;
@@ -49,6 +50,9 @@ public sealed class Engine : IDisposable
         Localization = Localization.FromAssets(Assets, Log, options.Language ?? SystemLanguage.Detect());
         Device = new DeviceInfo(() => (Backend.ScreenWidth, Backend.ScreenHeight), Localization.Language);
         Urls = new UrlOpener(Log);
+        SessionBus = options.SessionBusAddress is { } bus ? new SessionBus(bus)
+            : backend.IsHeadless ? null : SessionBus.FromEnvironment();
+        ScreenSaver = new ScreenSaverInhibitor(SessionBus, Log);
         Random = options.Seed is { } seed ? new SharedRandom(seed) : new SharedRandom();
         Scenes = new SceneManager(this);
         Tasks = new TaskRunner(this);
@@ -87,6 +91,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>Opens web pages in the browser.</summary>
     public UrlOpener Urls { get; }
+
+    /// <summary>The desktop's session bus; null headless unless the options name one.</summary>
+    public SessionBus? SessionBus { get; }
+
+    /// <summary>Holds the screen saver off while <see cref="DeviceInfo.KeepScreenAwake"/> is set and the game is not paused.</summary>
+    public ScreenSaverInhibitor ScreenSaver { get; }
 
     /// <summary>The one shared uniform random generator.</summary>
     public SharedRandom Random { get; }
@@ -228,6 +238,8 @@ public sealed class Engine : IDisposable
                 DeliverPause(pause.Value);
                 quiet = false;
             }
+            // Right after the pause, so a game in the background lets the screen sleep from this frame on.
+            HoldScreenAwake();
 
             // 4. Input sampled once, so every component of this frame sees the same pointer.
             Phase = FramePhase.SampleInput;
@@ -324,6 +336,7 @@ public sealed class Engine : IDisposable
     {
         if (IsTornDown) return;
         if (!IsPaused) DeliverPause(true);
+        HoldScreenAwake();
         foreach (var scene in Scenes.AllScenes().ToArray())
         foreach (var root in scene.Roots.ToArray())
             Destroy(root);
@@ -334,6 +347,8 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        ScreenSaver.Dispose();
+        SessionBus?.Dispose();
         Audio.Dispose();
         Log.CloseFile();
         Backend.Dispose();
@@ -373,6 +388,9 @@ public sealed class Engine : IDisposable
         if (_components.RemoveAll(c => c.State == ComponentState.Destroyed) > 0) _componentsVersion++;
         Tweens.DropGoneTargets();
     }
+
+    /// <summary>Passes the game's wish on; the inhibitor does the bus work off this thread.</summary>
+    private void HoldScreenAwake() => ScreenSaver.Wanted = Device.KeepScreenAwake && !IsPaused;
 
     private void DeliverPause(bool paused)
     {

@@ -18,6 +18,12 @@ public sealed record EngineOptions
     /// <summary>Whether the log is copied to a file in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>
+    /// The desktop's session bus (a D-Bus address); default: the one the session announces in a window, none
+    /// headless. Empty means there is none.
+    /// </summary>
+    public string? SessionBusAddress { get; init; }
+
     public const string LogFileName = "jigalong.log";
 
     public static string DefaultAssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");

@@ -48,7 +48,10 @@ public sealed class DeviceInfo
 
     public int TargetFrameRate { get; set; } = 60;
 
-    /// <summary>On a desktop the screen saver is the OS's business; the flag is kept for the game to read.</summary>
+    /// <summary>
+    /// The game wants the screen kept awake (while a puzzle is played). The engine holds the desktop's screen
+    /// saver off while this is set and the game is not paused, from the next pause/resume phase on.
+    /// </summary>
     public bool KeepScreenAwake { get; set; }
 
     public bool MultiTouchEnabled { get; set; }

@@ -79,9 +79,12 @@ public abstract class GameManagerCore : Component
     /// <summary>The audio switches are read from the preference store with the rest of the configuration.</summary>
     protected virtual void InitSoundConfig() => soundVibroManager?.config?.InitSoundConfig();
 
+    /// <summary>
+    /// Frame rate, single touch and the tween capacity. Keeping the screen awake is the puzzle scene's wish,
+    /// not the whole run's: a game left in the menu lets the screen sleep.
+    /// </summary>
     public void SetGameSettings()
     {
-        Engine.Device.KeepScreenAwake = true;
         Engine.Device.TargetFrameRate = TargetFrameRate;
         Engine.Backend.SetTargetFrameRate(TargetFrameRate);
         Engine.Device.MultiTouchEnabled = false;

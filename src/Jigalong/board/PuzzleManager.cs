@@ -115,6 +115,8 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     protected override void OnCreated()
     {
         if (!SetInstance()) return;
+        // A child playing may not touch the mouse for minutes; the screen stays on through the celebration too.
+        Engine.Device.KeepScreenAwake = true;
         puzzleUiCanvasGroup.Alpha = 0;
         upperUiCanvasGroup.Alpha = 0;
         puzzleUiCanvasGroup.BlocksRaycasts = upperUiCanvasGroup.BlocksRaycasts = false;
@@ -166,6 +168,7 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     {
         if (Instance != this) return;
         Instance = null;
+        Engine.Device.KeepScreenAwake = false;
         tilesManager.onPuzzleCompleted -= OnPuzzleCompleted;
         if (NativeBackController.onPuzzleBack == OnNativeBack) NativeBackController.onPuzzleBack = null;
         if (Tutorial.host == this) Tutorial.host = null;

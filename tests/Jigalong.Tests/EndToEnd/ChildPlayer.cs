@@ -25,9 +25,10 @@ public sealed class ChildPlayer : IDisposable
     private const int SceneFrames = 900;
 
     /// <param name="dataDir">Kept after the game is disposed, so a second game can start on it.</param>
-    public ChildPlayer(string dataDir)
+    /// <param name="sessionBus">A desktop bus for the game to use; none by default.</param>
+    public ChildPlayer(string dataDir, string? sessionBus = null)
     {
-        Rig = new GameRig(dataDir);
+        Rig = new GameRig(dataDir, sessionBus: sessionBus);
     }
 
     public GameRig Rig { get; }
