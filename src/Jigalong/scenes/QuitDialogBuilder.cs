@@ -17,7 +17,7 @@ public static class QuitDialogBuilder
     public const string LeaveTerm = "Popups/Quit/Leave";
     public const string StayIcon = "Icons/play.png";
     public const string LeaveIcon = "Icons/leave.png";
-    public static readonly Vector2 PanelSize = new(1080, 600);
+    public static readonly Vector2 PanelSize = new(1000, 600);
     public const float ButtonSize = 250;
 
     public static QuitDialog Build(Engine engine, CommonUiManager ui)
