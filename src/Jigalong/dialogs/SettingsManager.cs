@@ -5,8 +5,8 @@ namespace Game.Dialogs;
 
 /// <summary>
 /// The settings dialog: switches for music, sound effects and reminders, the privacy policy behind the
-/// grown-up gate, and clearing all progress behind the gate and a confirmation. Every tap stores its switch at once
-/// through the configuration that owns it; the switches only show the states.
+/// grown-up gate, and clearing all progress behind the gate and a confirmation. Every tap stores its switch
+/// at once through the configuration that owns it; the switches only show the states.
 /// </summary>
 public sealed class SettingsManager : Dialog
 {
@@ -62,8 +62,8 @@ public sealed class SettingsManager : Dialog
     }
 
     /// <summary>
-    /// The grown-up gate takes the settings' place, and only a pass brings up the confirmation; a child who
-    /// cancels or types any year is back in the settings. The blur stays on throughout.
+    /// The grown-up gate takes the settings' place, and only a grown-up's year brings up the confirmation; any
+    /// other way out of the gate is back in the settings. The blur stays on throughout.
     /// </summary>
     public void OnClearProgressClick()
     {
