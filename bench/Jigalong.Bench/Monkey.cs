@@ -133,8 +133,8 @@ public sealed class Monkey : IDisposable
         for (_event = 0; _event < _options.Events; _event++)
         {
             var kind = NextKind();
-            // The back key with no dialog open quits the menu or leaves the puzzle: now and then, not one press in
-            // twenty-five, or the monkey would hardly ever see a picture finished.
+            // The back key with no dialog open asks to leave the menu or leaves the puzzle: now and then, not one
+            // press in twenty-five, or the monkey would hardly ever see a picture finished.
             if (kind == MonkeyEventKind.Back && NoDialogOpen() && _random.NextDouble() >= BareBackShare) kind = NextKind();
             _counts[kind]++;
             Perform(kind);

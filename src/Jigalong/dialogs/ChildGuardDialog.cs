@@ -54,6 +54,12 @@ public sealed class ChildGuardDialog : Dialog
     private bool _verifying;
     private Action? _onCancelled;
 
+    /// <summary>The dialog the gate stands in for: anything but a pass hands back to it.</summary>
+    private Dialog? _cameFrom;
+
+    /// <summary>The dialog a pass hands over to, in the gate's place.</summary>
+    private Dialog? _passTo;
+
     private TextLabel?[] Cells => [inputCellText_0, inputCellText_1, inputCellText_2, inputCellText_3];
 
     /// <summary>Whether the four digits are in and the accept or reject animation runs.</summary>
@@ -67,19 +73,56 @@ public sealed class ChildGuardDialog : Dialog
 
     /// <summary>
     /// Opens the gate for <paramref name="onComplete"/>; <paramref name="onCancelled"/> runs once if the gate closes
-    /// any other way (a wrong year, the close button, the back key), so a caller that hid itself can come back.
+    /// any other way (a wrong year, the close button, the back key), so a caller that stepped aside can come back.
     /// </summary>
     public void ShowDialog(Action? onComplete, Action? onCancelled)
     {
         // An opening that was never answered still owes its caller the cancel.
         if (IsOpen) TakeCancel()?.Invoke();
         _onCancelled = onCancelled;
+        _cameFrom = _passTo = null;
         inputStr = "";
         _verifying = false;
         ResetCells();
         ClearInputCells();
         onVerify = onComplete;
         base.ShowDialog();
+    }
+
+    /// <summary>
+    /// Opens the gate between two dialogs: <paramref name="from"/> has just hidden itself keeping the blur and
+    /// the lock. A pass opens <paramref name="next"/> in the gate's place; a close or a rejected year opens
+    /// <paramref name="from"/> again, so nothing behind the gate is reached and the grown-up is back where
+    /// they were.
+    /// </summary>
+    public void ShowDialogBetween(Dialog from, Dialog next)
+    {
+        ShowDialog(null);
+        _cameFrom = from;
+        _passTo = next;
+    }
+
+    /// <summary>Closes, or, when the gate stands between two dialogs, hands back to the one it came from.</summary>
+    public override void CloseDialog()
+    {
+        if (!IsOpen) return;
+        var back = _cameFrom;
+        var cancelled = TakeCancel();
+        _cameFrom = _passTo = null;
+        if (back == null) base.CloseDialog();
+        else
+        {
+            HideKeepingBlur();
+            back.ShowDialog();
+        }
+        cancelled?.Invoke();
+    }
+
+    private Action? TakeCancel()
+    {
+        var cancelled = _onCancelled;
+        _onCancelled = null;
+        return cancelled;
     }
 
     public void OnNumButtonClick(int num)
@@ -171,27 +214,18 @@ public sealed class ChildGuardDialog : Dialog
                 cellTextRect.AnchoredPosition.X - CellMove, CellMoveTime)
             .SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
 
+    /// <summary>Between two dialogs the next one takes the gate's place, with the blur and the lock kept on.</summary>
     public void CloseAndDoAction(Action? action)
     {
         _onCancelled = null;
-        CloseDialog();
+        if (_passTo is { } next)
+        {
+            _cameFrom = _passTo = null;
+            HideKeepingBlur();
+            next.ShowDialog();
+        }
+        else CloseDialog();
         action?.Invoke();
-    }
-
-    /// <summary>Every close that is not a pass is a cancel.</summary>
-    public override void CloseDialog()
-    {
-        var wasOpen = IsOpen;
-        var cancelled = TakeCancel();
-        base.CloseDialog();
-        if (wasOpen) cancelled?.Invoke();
-    }
-
-    private Action? TakeCancel()
-    {
-        var cancelled = _onCancelled;
-        _onCancelled = null;
-        return cancelled;
     }
 
     public void SetListenersForNumButtons()

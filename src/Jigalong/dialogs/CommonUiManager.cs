@@ -28,6 +28,9 @@ public sealed class CommonUiManager : Component
     public AreYouSureDialog? areYouSureDialog;
     public ContinueDialog? continueDialog;
 
+    /// <summary>Asks before the back key ends the game from the menu.</summary>
+    public QuitDialog? quitDialog;
+
     /// <summary>The finish celebration; the puzzle scene opens it when the picture is complete.</summary>
     public IFinishDialog? finishDialog;
 }

@@ -1,11 +1,13 @@
+using Game.Common;
 using Game.Core;
+using Game.Menu;
 using Jigalong.Platform.Core;
 
 namespace Game.Dialogs;
 
 /// <summary>
 /// The back key (Escape, the device's back button): in the menu it closes the open dialogs or, with none
-/// open, quits; in the puzzle scene it closes the open dialogs or, with none open, leaves for the menu as
+/// open, asks whether to leave the game (one stray press never quits); in the puzzle scene it closes the open dialogs or, with none open, leaves for the menu as
 /// the scene's own back button does. Lives on the surviving application object and checks once per frame.
 /// </summary>
 public sealed class NativeBackController : Component
@@ -21,10 +23,21 @@ public sealed class NativeBackController : Component
         var open = GetActiveDialogs();
         if (open.Count == 0)
         {
-            Engine.Quit();
+            AskToLeave();
             return;
         }
         foreach (var dialog in open) dialog.CloseDialog();
+    }
+
+    /// <summary>
+    /// Not while the menu is on its way to the puzzle: the dialog outlives the menu and would stand over the
+    /// board. Without the dialog the game stays; closing the window still quits.
+    /// </summary>
+    private void AskToLeave()
+    {
+        if (MainMenu.Instance is { IsLeaving: true }) return;
+        if (GameManager.Instance?.uiManager?.quitDialog is { } quit) quit.ShowDialog();
+        else Engine.Log.Warning("There is no leave dialog yet, so the back key leaves nothing.");
     }
 
     public void OnPuzzleBackButtonClick()

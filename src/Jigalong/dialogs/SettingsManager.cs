@@ -5,8 +5,8 @@ namespace Game.Dialogs;
 
 /// <summary>
 /// The settings dialog: switches for music, sound effects and reminders, the privacy policy behind the
-/// grown-up gate, and clearing all progress after a confirmation. Every tap stores its switch at once
-/// through the configuration that owns it; the switches only show the states.
+/// grown-up gate, and clearing all progress behind the gate and a confirmation. Every tap stores its switch
+/// at once through the configuration that owns it; the switches only show the states.
 /// </summary>
 public sealed class SettingsManager : Dialog
 {
@@ -69,7 +69,10 @@ public sealed class SettingsManager : Dialog
         else Engine.Log.Error($"The privacy page is missing: {error}");
     }
 
-    /// <summary>The confirmation takes the settings' place; the blur stays on between the two.</summary>
+    /// <summary>
+    /// The grown-up gate takes the settings' place, and only a grown-up's year brings up the confirmation; any
+    /// other way out of the gate is back in the settings. The blur stays on throughout.
+    /// </summary>
     public void OnClearProgressClick()
     {
         ClickSound.Play(-1);
@@ -78,8 +81,13 @@ public sealed class SettingsManager : Dialog
             Engine.Log.Error("The clear-progress confirmation is missing; nothing is cleared.");
             return;
         }
+        if (Game?.uiManager?.childGuardDialog is not { } gate)
+        {
+            Engine.Log.Error("The grown-up gate is missing; nothing is cleared.");
+            return;
+        }
         HideKeepingBlur();
-        clearDataDialog.ShowDialog();
+        gate.ShowDialogBetween(this, clearDataDialog);
     }
 
     /// <summary>Writes the stored reminders setting back as it is and shows it.</summary>

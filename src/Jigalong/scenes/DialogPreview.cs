@@ -5,14 +5,14 @@ using Jigalong.Platform.Core;
 namespace Game.Scenes;
 
 /// <summary>
-/// Developer switch "--dialog settings|gate|clear|rate": once the menu has loaded, that dialog opens over
+/// Developer switch "--dialog settings|gate|clear|rate|quit": once the menu has loaded, that dialog opens over
 /// it, to be looked at and tried with the mouse. What the gate and the rating prompt decide goes to the log.
 /// </summary>
 public static class DialogPreview
 {
     public const string Switch = "--dialog";
 
-    public static readonly IReadOnlyList<string> Names = ["settings", "gate", "clear", "rate"];
+    public static readonly IReadOnlyList<string> Names = ["settings", "gate", "clear", "rate", "quit"];
 
     /// <summary>Opens <paramref name="name"/> at every arrival in the menu; an unknown name is logged and opens nothing.</summary>
     public static void Attach(Engine engine, string name)
@@ -42,6 +42,9 @@ public static class DialogPreview
                 break;
             case "clear":
                 ui.clearDataDialog?.ShowDialog();
+                break;
+            case "quit":
+                ui.quitDialog?.ShowDialog();
                 break;
             case "rate":
                 ui.rateUsDialog?.ShowDialog(rated => engine.Log.Info($"The rating prompt answered {rated}."));

@@ -73,6 +73,7 @@ public static class FirstScene
         ClearDataDialogBuilder.Build(engine, uiManager);
         SettingsDialogBuilder.Build(engine, uiManager);
         RateUsDialogBuilder.Build(engine, uiManager);
+        QuitDialogBuilder.Build(engine, uiManager);
         uiManager.finishDialog = FinishDialogBuilder.Build(engine, dialogCanvas);
     }
 }

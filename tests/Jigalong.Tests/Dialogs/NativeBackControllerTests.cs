@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Dialogs;
+using Game.Menu;
 using Game.Scenes;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.App;
@@ -28,17 +29,61 @@ public sealed class NativeBackControllerTests
         Assert.False(rig.Engine.QuitRequested);
     }
 
-    [Fact]
-    public void Escape_in_the_menu_with_no_dialog_open_quits()
+    /// <summary>How the leave dialog, opened by the back key, is answered.</summary>
+    public enum Answer
+    {
+        BackKeyAgain,
+        StayButton,
+        Background,
+        LeaveButton,
+    }
+
+    [Theory]
+    [InlineData(Answer.BackKeyAgain, false, 0)]
+    [InlineData(Answer.StayButton, false, 1)]
+    [InlineData(Answer.Background, false, 0)]
+    [InlineData(Answer.LeaveButton, true, 1)]
+    public void Escape_in_the_menu_with_no_dialog_open_asks_and_only_the_leave_button_quits(Answer answer, bool quits, int clicks)
     {
         using var rig = new DialogRig();
-        rig.AddDialog("Settings");
+        var quit = rig.Ui.quitDialog!;
+
+        rig.Escape();
+        var asked = quit.IsOpen && !rig.Engine.QuitRequested && rig.Depth.Active;
+        switch (answer)
+        {
+            // At once, the frame after the first press: a child mashing the key.
+            case Answer.BackKeyAgain: rig.Escape(); break;
+            case Answer.StayButton: rig.Seconds(0.3); rig.Tap(ButtonNamed(quit, "StayButton")); break;
+            case Answer.Background: rig.Seconds(0.3); rig.Tap(DialogRig.BesidePanel); break;
+            default: rig.Seconds(0.3); rig.Tap(ButtonNamed(quit, "LeaveButton")); break;
+        }
+        rig.Frames(1);
+
+        Assert.True(asked, "the first back key should open the leave dialog and nothing else");
+        Assert.Equal(quits, rig.Engine.QuitRequested);
+        Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Text == "Play clicked");
+        Assert.Equal(clicks, rig.Clicks);
+        if (quits) return;
+        Assert.False(quit.IsOpen);
+        Assert.False(rig.Depth.Active);
+        Assert.False(rig.Locks[^1]);
+    }
+
+    [Fact]
+    public void Escape_while_the_menu_leaves_for_the_puzzle_opens_nothing()
+    {
+        using var rig = new DialogRig();
+        MainMenu.Instance!.LoadPuzzleScene();
 
         rig.Escape();
 
-        Assert.True(rig.Engine.QuitRequested);
-        Assert.Empty(rig.Events);
+        Assert.False(rig.Ui.quitDialog!.IsOpen);
+        Assert.False(rig.Engine.QuitRequested);
     }
+
+    private static Button ButtonNamed(Dialog dialog, string name) =>
+        dialog.Owner.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.Owner.Name == name);
 
     [Fact]
     public void Without_escape_nothing_happens()

@@ -54,6 +54,23 @@ public sealed class SettingsManagerTests : IDisposable
         _rig.Seconds(0.3);
     }
 
+    /// <summary>Types a year of birth on the gate's pad.</summary>
+    private void Type(string year)
+    {
+        Button?[] keys = [Gate.numButton_0, Gate.numButton_1, Gate.numButton_2, Gate.numButton_3, Gate.numButton_4,
+            Gate.numButton_5, Gate.numButton_6, Gate.numButton_7, Gate.numButton_8, Gate.numButton_9];
+        foreach (var digit in year) _rig.Tap(keys[digit - '0']!);
+    }
+
+    /// <summary>From the open settings: the clear button, a grown-up's year, and the jumps of the digits.</summary>
+    private void ClearThroughTheGate()
+    {
+        _rig.Tap(ButtonNamed(Settings, "ClearButton"));
+        _rig.Seconds(0.3);
+        Type("1980");
+        _rig.Seconds(1.2);
+    }
+
     private int ClicksHeard() => ((SilentAudioDevice)_rig.Engine.Audio).OneShots.Count(e => e.Clip == Game.soundVibroManager!.config!.click);
 
     [Fact]
@@ -70,6 +87,7 @@ public sealed class SettingsManagerTests : IDisposable
 
         Assert.Equal(before, afterOff);
         Assert.Equal(before + 1, ClicksHeard());
+        Assert.False(Gate.IsOpen);
         Assert.Equal(1, _rig.Engine.Preferences.GetInt(CommonStrings.SoundKey, -1));
     }
 
@@ -91,6 +109,9 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.True(Game.musicManager!.musicIsPlaying);
         Assert.Equal(1, _rig.Engine.Preferences.GetInt(CommonStrings.MusicKey, -1));
         Assert.Equal(2, _rig.Clicks);
+        // Music and sounds are the child's own: no gate in front of them.
+        Assert.False(Gate.IsOpen);
+        Assert.True(Settings.IsOpen);
     }
 
     [Fact]
@@ -224,11 +245,15 @@ public sealed class SettingsManagerTests : IDisposable
 
         _rig.Tap(ButtonNamed(Settings, "ClearButton"));
         _rig.Seconds(0.3);
-        var handedOver = !Settings.IsOpen && Confirm.IsOpen && _rig.Depth.Active;
+        var gated = !Settings.IsOpen && Gate.IsOpen && !Confirm.IsOpen && _rig.Depth.Active;
+        Type("1980");
+        _rig.Seconds(1.2);
+        var handedOver = !Settings.IsOpen && !Gate.IsOpen && Confirm.IsOpen && _rig.Depth.Active;
         _rig.Tap(ButtonNamed(Confirm, "YesButton"));
         _rig.Frames(1);
 
-        Assert.True(handedOver);
+        Assert.True(gated, "the clear button should open the grown-up gate in the settings' place");
+        Assert.True(handedOver, "a grown-up's year should bring up the confirmation in the gate's place");
         Assert.Equal(1, cleared);
         Assert.All(items.allItems, item => Assert.False(items.IsItemWasStarted(item)));
         Assert.All(items.allItems, item => Assert.Empty(items.GetInstalledTilesInfo(item)));
@@ -237,9 +262,64 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.False(Confirm.IsOpen);
         Assert.False(Settings.IsOpen);
         Assert.False(_rig.Depth.Active);
-        // The confirmation opens in full over the kept blur; nothing lifts the lock in between.
-        Assert.Equal(new[] { true, true, false }, _rig.Locks);
-        Assert.Equal(2, _rig.Clicks);
+        // The gate and then the confirmation open in full over the kept blur; nothing lifts the lock in between.
+        Assert.Equal(new[] { true, true, true, false }, _rig.Locks);
+        // The clear button, four digits and yes.
+        Assert.Equal(6, _rig.Clicks);
+    }
+
+    /// <summary>How the gate in front of clearing is left without a grown-up's year.</summary>
+    public enum GateCancel
+    {
+        CloseButton,
+        BackKey,
+        Background,
+        ChildsYear,
+    }
+
+    [Theory]
+    [InlineData(GateCancel.CloseButton)]
+    [InlineData(GateCancel.BackKey)]
+    [InlineData(GateCancel.Background)]
+    [InlineData(GateCancel.ChildsYear)]
+    public void Cancelling_the_gate_before_clearing_clears_nothing_and_brings_the_settings_back(GateCancel how)
+    {
+        var items = Game.itemsData!;
+        var picture = items.allItems[0];
+        items.SetItemProgress(picture, PuzzleMode.Three_On_Three, 40, true);
+        var file = File.ReadAllText(items.SaveFile.FilePath);
+        var cleared = 0;
+        items.onDataCleared += () => cleared++;
+        Open();
+        _rig.Tap(ButtonNamed(Settings, "ClearButton"));
+        _rig.Seconds(0.3);
+
+        switch (how)
+        {
+            case GateCancel.CloseButton: _rig.Tap(ButtonNamed(Gate, "CloseButton")); break;
+            case GateCancel.BackKey: _rig.Escape(); break;
+            // Beside the gate's wide panel, on the dimmed background.
+            case GateCancel.Background: _rig.Tap(new System.Numerics.Vector2(40, 360)); break;
+            // Four years old in 2025.
+            default: Type("2021"); break;
+        }
+        _rig.Seconds(1.5);
+        var back = Settings.IsOpen && !Gate.IsOpen && !Confirm.IsOpen && _rig.Depth.Active;
+        var musicWasOn = Game.musicManager!.config!.musicOn;
+        _rig.Tap(Row(Settings.music!));
+        var musicSwitched = Game.musicManager.config.musicOn != musicWasOn;
+        _rig.Tap(ButtonNamed(Settings, "CloseButton"));
+        _rig.Frames(1);
+
+        Assert.True(back, "cancelling the gate should bring back the settings, still blurred, and no confirmation");
+        Assert.True(musicSwitched, "the settings brought back should still switch the music");
+        Assert.Equal(0, cleared);
+        Assert.Equal(40, items.GetItemProgress(picture));
+        Assert.Equal(file, File.ReadAllText(items.SaveFile.FilePath));
+        Assert.False(Settings.IsOpen);
+        Assert.False(_rig.Depth.Active);
+        // Settings, gate, settings again: the lock holds until the last close.
+        Assert.Equal(new[] { true, true, true, false }, _rig.Locks);
     }
 
     [Theory]
@@ -252,8 +332,7 @@ public sealed class SettingsManagerTests : IDisposable
         items.SetItemProgress(picture, PuzzleMode.Two_On_Two, 50, true);
         var file = File.ReadAllText(items.SaveFile.FilePath);
         Open();
-        _rig.Tap(ButtonNamed(Settings, "ClearButton"));
-        _rig.Seconds(0.3);
+        ClearThroughTheGate();
 
         _rig.Tap(ButtonNamed(Confirm, button));
         _rig.Frames(1);
@@ -262,6 +341,7 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(file, File.ReadAllText(items.SaveFile.FilePath));
         Assert.False(Confirm.IsOpen);
         Assert.False(Settings.IsOpen);
-        Assert.Equal(new[] { true, true, false }, _rig.Locks);
+        Assert.False(Gate.IsOpen);
+        Assert.Equal(new[] { true, true, true, false }, _rig.Locks);
     }
 }

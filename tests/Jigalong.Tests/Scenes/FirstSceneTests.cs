@@ -21,6 +21,7 @@ public class FirstSceneTests
         Assert.NotNull(ui.clearDataDialog);
         Assert.NotNull(ui.settings);
         Assert.NotNull(ui.rateUsDialog);
+        Assert.NotNull(ui.quitDialog);
         Assert.NotNull(ui.finishDialog);
         Assert.True(GameManager.Instance.splashScreen!.IsCovering);
     }
