@@ -1,4 +1,5 @@
 using Jigalong.Tests.Platform;
+using Game.Core;
 using Game.Scenes;
 using Game.Utils;
 using Jigalong.Platform.Backends.Headless;
@@ -35,5 +36,15 @@ public sealed class GameRig : IDisposable
     /// <summary>Runs frames until the condition holds; fails naming the condition after the limit.</summary>
     public int Until(Func<bool> condition, string what, int maxFrames = 600) => Engine.Until(condition, what, maxFrames);
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>Set by the one test that makes the game try to leave the machine on purpose.</summary>
+    public bool ExpectsRefusedConnection { get; set; }
+
+    /// <summary>A game that tried to reach another machine fails its test, whatever the test checked.</summary>
+    public void Dispose()
+    {
+        var refused = Engine.Log.Entries.Where(e => e.Text.StartsWith(GameManagerCore.NetworkLogPrefix, StringComparison.Ordinal)).ToList();
+        Engine.Dispose();
+        if (refused.Count > 0 && !ExpectsRefusedConnection)
+            throw new Xunit.Sdk.XunitException("The game tried to connect outside this machine: " + refused[0].Text);
+    }
 }

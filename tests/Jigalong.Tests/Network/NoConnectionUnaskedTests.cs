@@ -69,7 +69,10 @@ public sealed class NoConnectionUnaskedTests
     public void A_check_that_would_leave_the_machine_is_an_error_in_the_log()
     {
         // No stand-in: the check would ask the rating page itself.
-        using var rig = new GameRig(settings: new GameSettings { ReachabilityUrl = "", RatingPageUrl = TestNetwork.RatingPage });
+        using var rig = new GameRig(settings: new GameSettings { ReachabilityUrl = "", RatingPageUrl = TestNetwork.RatingPage })
+        {
+            ExpectsRefusedConnection = true,
+        };
         rig.Until(() => GameManager.IsCatalogueReady, "the catalogue", 120);
         GameManager.Instance!.CheckNetwork();
         rig.Frames(3);
