@@ -31,6 +31,9 @@ public sealed unsafe class RaylibBackend : IBackend
     private nint _window;
     private RaylibSampledInput? _sampled;
 
+    /// <summary>What a start without a display says, on one line, before the game exits.</summary>
+    public const string NoDisplayMessage = "no display: set DISPLAY or run under a desktop session";
+
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
         _options = options ?? new RaylibWindowOptions();
@@ -52,6 +55,9 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (_open) return;
         _log = log;
+        // raylib's GLFW speaks only X11 here and crashes the process when it finds no server to talk to.
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException(NoDisplayMessage);
         RaylibLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
