@@ -41,6 +41,15 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>Every line the game printed so far, both streams in the order they were read.</summary>
+    public IReadOnlyList<string> Printed
+    {
+        get
+        {
+            lock (_output) return _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+    }
+
     /// <summary>Its log file in the data folder and the end of what the game printed.</summary>
     public string Report()
     {

@@ -42,6 +42,20 @@ public sealed class RealWindowPlayTests
         game.Until("puzzle", ShowsEmptyBoard);
     });
 
+    /// <summary>
+    /// A start prints only the game's own lines: no sound library's complaints, and on a machine without a sound
+    /// device (as here) the game says once that it runs silently.
+    /// </summary>
+    [RealWindowFact]
+    public void Starting_prints_the_games_own_lines_and_no_sound_library_noise() => Run(game =>
+    {
+        game.Until("menu", s => ShowsMenu(s, badge: true));
+
+        var noise = game.Printed.Where(l => l.StartsWith("ALSA", StringComparison.Ordinal)).ToList();
+        var silent = game.Printed.Count(l => l.Contains("no sound device", StringComparison.Ordinal));
+        Assert.True(noise.Count == 0 && silent <= 1, $"Printed {noise.Count} lines of ALSA ({string.Join(" | ", noise.Take(3))}) and {silent} lines of no sound device.");
+    });
+
     /// <summary>Plays on a game of its own; on failure the screen pictures and the data folder are kept and named.</summary>
     private void Run(Action<RealWindowGame> play)
     {
