@@ -6,7 +6,7 @@ namespace Jigalong.Tests.EndToEnd;
 /// <summary>The built game, started as a player would start it, in a window on the given display.</summary>
 public sealed class GameProcess : IDisposable
 {
-    /// <summary>Lines of the game's own output a report shows: the last ones, after the sound library's complaints.</summary>
+    /// <summary>Lines of the game's own output a report shows: the last ones.</summary>
     private const int ReportedLines = 30;
 
     private readonly Process _process;
