@@ -55,7 +55,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (_open) return;
         _log = log;
-        // raylib's GLFW speaks only X11 here and crashes the process when it finds no server to talk to.
+        // Outside Windows and macOS raylib's GLFW speaks only X11, and it crashes the process when there is no display.
         if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException(NoDisplayMessage);
         RaylibLog.Attach(log);
