@@ -300,8 +300,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>Something animates, loads, is held or waits on more than time.</summary>
     private bool IsBusy =>
-        Tweens.HasActive || Tasks.HasFrameWaits || Scenes.HasPendingLoad || Pointer.Held || Assets.PendingCount > 0
-        || _input.Count > 0;
+        Tweens.HasActive || Tasks.HasFrameWaits || Scenes.HasPendingLoad || Pointer.Held || Assets.PendingCount > 0;
 
     private double? RestSeconds()
     {

@@ -15,6 +15,4 @@ public sealed class InputQueue
     public bool TryPeek(out InputEvent e) => _events.TryPeek(out e);
 
     public InputEvent Take() => _events.Dequeue();
-
-    public void Clear() => _events.Clear();
 }
