@@ -15,10 +15,7 @@ public sealed class ScriptedPointerBackend : IBackend
     public const double Step = 1.0 / 60.0;
 
     private readonly IBackend _inner;
-    private Vector2 _position;
-    private bool _held;
-    private bool _pressed;
-    private bool _back;
+    private readonly List<InputEvent> _events = new();
 
     public ScriptedPointerBackend(IBackend inner) => _inner = inner;
 
@@ -59,12 +56,10 @@ public sealed class ScriptedPointerBackend : IBackend
         return null;
     }
 
-    public InputSample SampleInput()
+    public void CollectInput(InputQueue queue)
     {
-        var sample = new InputSample(_position, _held, _pressed, _back);
-        _pressed = false;
-        _back = false;
-        return sample;
+        foreach (var e in _events) queue.Add(e);
+        _events.Clear();
     }
 
     /// <summary>
@@ -80,23 +75,14 @@ public sealed class ScriptedPointerBackend : IBackend
     public void SetIdleWaiting(bool idle) => _inner.SetIdleWaiting(false);
 
     /// <summary>Screen pixels, origin bottom-left, y up.</summary>
-    public void Move(Vector2 position) => _position = position;
+    public void Move(Vector2 position) => _events.Add(InputEvent.Move(position));
 
-    public void Press(Vector2 position)
-    {
-        _position = position;
-        if (!_held) _pressed = true;
-        _held = true;
-    }
+    public void Press(Vector2 position) => _events.Add(InputEvent.Down(position));
 
-    public void Release(Vector2 position)
-    {
-        _position = position;
-        _held = false;
-    }
+    public void Release(Vector2 position) => _events.Add(InputEvent.Up(position));
 
     /// <summary>The back key (Escape), seen by the next frame.</summary>
-    public void PressBack() => _back = true;
+    public void PressBack() => _events.Add(InputEvent.Back());
 
     public void Dispose() => _inner.Dispose();
 }

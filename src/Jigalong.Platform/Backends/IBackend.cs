@@ -34,8 +34,8 @@ public interface IBackend : IDisposable
     /// <summary>Phase 3: a pending pause (true) or resume (false) since the last call, else null.</summary>
     bool? TakePauseChange();
 
-    /// <summary>Phase 4: the pointer and back key as they are now.</summary>
-    InputSample SampleInput();
+    /// <summary>Phase 4: adds the pointer and back-key events that arrived since the last call, oldest first.</summary>
+    void CollectInput(InputQueue queue);
 
     void SetTargetFrameRate(int fps);
 

@@ -241,10 +241,12 @@ public sealed class Engine : IDisposable
             // Right after the pause, so a game in the background lets the screen sleep from this frame on.
             HoldScreenAwake();
 
-            // 4. Input sampled once, so every component of this frame sees the same pointer.
+            // 4. Input read once, so every component of this frame sees the same pointer; a press and release
+            //    that arrived together are shown one frame each, so neither is lost.
             Phase = FramePhase.SampleInput;
             var before = (Pointer.Position, Pointer.Held);
-            Pointer.Apply(Backend.SampleInput());
+            Backend.CollectInput(_input);
+            Pointer.Apply(_input);
             quiet &= !Pointer.Down && !Pointer.Up && !Pointer.BackPressed && before == (Pointer.Position, Pointer.Held);
             var size = (ScreenWidth, ScreenHeight);
             quiet &= size == _lastSize;
@@ -298,6 +300,7 @@ public sealed class Engine : IDisposable
         }
     }
 
+    private readonly InputQueue _input = new();
     private (int, int) _lastSize;
     private bool _lastFrameQuiet;
 
@@ -319,10 +322,10 @@ public sealed class Engine : IDisposable
         return next == null ? cap : Math.Clamp(next.Value - Time.Now, 0, cap);
     }
 
-    /// <summary>Nothing animates, waits, loads or is held: the window may sleep until input.</summary>
+    /// <summary>Nothing animates, waits, loads, is held or is left of the input: the window may sleep until input.</summary>
     public bool IsIdle =>
         _redrawFrames == 0 && !Tweens.HasActive && Tasks.Count == 0 && !Scenes.HasPendingLoad && !Pointer.Held
-        && Assets.PendingCount == 0 && !Audio.IsStreaming;
+        && Assets.PendingCount == 0 && !Audio.IsStreaming && _input.Count == 0;
 
     /// <summary>Runs frames until the window closes or <see cref="Quit"/> is called; closing delivers a pause first.</summary>
     public void Run()

@@ -6,7 +6,7 @@ namespace Jigalong.Tests.EndToEnd;
 /// <summary>The built game, started as a player would start it, in a window on the given display.</summary>
 public sealed class GameProcess : IDisposable
 {
-    /// <summary>Lines of the game's own output a report shows: the last ones, after the sound library's complaints.</summary>
+    /// <summary>Lines of the game's own output a report shows: the last ones.</summary>
     private const int ReportedLines = 30;
 
     private readonly Process _process;
@@ -40,6 +40,15 @@ public sealed class GameProcess : IDisposable
     public string DataDir { get; }
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>Every line the game printed so far, both streams in the order they were read.</summary>
+    public IReadOnlyList<string> Printed
+    {
+        get
+        {
+            lock (_output) return _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+    }
 
     /// <summary>Its log file in the data folder and the end of what the game printed.</summary>
     public string Report()

@@ -47,6 +47,9 @@ public sealed class RealWindowGame : IDisposable
 
     public string DataDir => _game.DataDir;
 
+    /// <summary>What the game printed to the terminal so far.</summary>
+    public IReadOnlyList<string> Printed => _game.Printed;
+
     /// <summary>What was measured and when, for a failure's message.</summary>
     public void Note(string text) => _notes.Add($"{_clock.Elapsed.TotalSeconds,6:0.00} s  {text}");
 

@@ -18,7 +18,46 @@ public sealed class RealWindowPlayTests
     public RealWindowPlayTests(ITestOutputHelper output) => _output = output;
 
     [RealWindowFact]
-    public void A_child_solves_a_2x2_picture_with_the_pointer_and_comes_back_to_the_menu()
+    public void A_child_solves_a_2x2_picture_with_the_pointer_and_comes_back_to_the_menu() => Run(Play);
+
+    /// <summary>
+    /// Clicks and a key whose press and release come at once, as a touchpad's tap-to-click sends them: the card
+    /// opens the difficulty dialog, Escape closes it, and the 2×2 tile starts the puzzle.
+    /// </summary>
+    [RealWindowFact]
+    public void Instant_clicks_and_an_instant_escape_act_in_the_menu_and_its_dialog() => Run(game =>
+    {
+        var menu = game.Until("menu", s => ShowsMenu(s, badge: true), settled: CardArea);
+
+        game.Pointer.Click(PlayLayout.CentreCard);
+        game.Until("difficulty-dialog", s => ShowsModeDialog(s, menu), settled: PlayLayout.TwoByTwoTileArea);
+
+        game.Pointer.Key("Escape");
+        game.Until("menu-after-escape", s => ShowsMenu(s, badge: true), settled: CardArea);
+
+        game.Pointer.Click(PlayLayout.CentreCard);
+        game.Until("difficulty-dialog-again", s => ShowsModeDialog(s, menu), settled: PlayLayout.TwoByTwoTileArea);
+
+        game.Pointer.Click(PlayLayout.TwoByTwoTile);
+        game.Until("puzzle", ShowsEmptyBoard);
+    });
+
+    /// <summary>
+    /// A start prints only the game's own lines: no sound library's complaints, and on a machine without a sound
+    /// device (as here) the game says once that it runs silently.
+    /// </summary>
+    [RealWindowFact]
+    public void Starting_prints_the_games_own_lines_and_no_sound_library_noise() => Run(game =>
+    {
+        game.Until("menu", s => ShowsMenu(s, badge: true));
+
+        var noise = game.Printed.Where(l => l.StartsWith("ALSA", StringComparison.Ordinal)).ToList();
+        var silent = game.Printed.Count(l => l.Contains("no sound device", StringComparison.Ordinal));
+        Assert.True(noise.Count == 0 && silent <= 1, $"Printed {noise.Count} lines of ALSA ({string.Join(" | ", noise.Take(3))}) and {silent} lines of no sound device.");
+    });
+
+    /// <summary>Plays on a game of its own; on failure the screen pictures and the data folder are kept and named.</summary>
+    private void Run(Action<RealWindowGame> play)
     {
         var folder = Directory.CreateTempSubdirectory("jigalong-real-window-").FullName;
         var passed = false;
@@ -28,7 +67,7 @@ public sealed class RealWindowPlayTests
             {
                 try
                 {
-                    Play(game);
+                    play(game);
                     passed = true;
                     _output.WriteLine(game.Notes);
                 }

@@ -4,8 +4,9 @@ using System.Numerics;
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>
-/// The X pointer, moved with xdotool in screen pixels (origin top-left, y down). A press and its release
-/// are always apart by a rest: the game reads the pointer once a frame, so both within one frame is lost.
+/// The X pointer and keyboard, driven with xdotool in screen pixels (origin top-left, y down). A tap holds the
+/// press for a few frames as a hand does; a click sends the press and release at once, as a touchpad's
+/// tap-to-click does, so both arrive in one of the game's event polls.
 /// </summary>
 public sealed class XPointer
 {
@@ -25,6 +26,12 @@ public sealed class XPointer
     public Vector2 At { get; private set; }
 
     public void Tap(Vector2 at) => Do(Move(at), ["mousedown", "1", "sleep", Seconds(PressSeconds), "mouseup", "1"]);
+
+    /// <summary>Press and release with no wait between them.</summary>
+    public void Click(Vector2 at) => Do(Move(at), ["click", "1"]);
+
+    /// <summary>A key pressed and released at once ("Escape", "Return").</summary>
+    public void Key(string name) => Do(["key", name]);
 
     public void Press(Vector2 at) => Do(Move(at), ["mousedown", "1", "sleep", Seconds(PressSeconds)]);
 

@@ -7,14 +7,13 @@ namespace Jigalong.Platform.Backends.Headless;
 
 /// <summary>
 /// The engine without a window, GPU or sound device: time advances a fixed step per frame, and the
-/// caller injects the pointer, the back key, pause/resume and close.
+/// caller injects the pointer, the back key, pause/resume and close. Input is queued as a window's would be:
+/// a press and a release injected before one frame are a tap that arrived in one event poll.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
+    private readonly List<InputEvent> _events = new();
     private Vector2 _pointer;
-    private bool _held;
-    private bool _pressed;
-    private bool _back;
     private bool? _pauseChange;
 
     public HeadlessBackend(int width = 1280, int height = 720, double fixedStep = 1.0 / 60.0)
@@ -61,12 +60,10 @@ public sealed class HeadlessBackend : IBackend
         return change;
     }
 
-    public InputSample SampleInput()
+    public void CollectInput(InputQueue queue)
     {
-        var sample = new InputSample(_pointer, _held, _pressed, _back);
-        _pressed = false;
-        _back = false;
-        return sample;
+        foreach (var e in _events) queue.Add(e);
+        _events.Clear();
     }
 
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
@@ -101,24 +98,35 @@ public sealed class HeadlessBackend : IBackend
     }
 
     /// <summary>Moves the pointer (screen pixels, origin bottom-left, y up).</summary>
-    public void MovePointer(Vector2 position) => _pointer = position;
+    public void MovePointer(Vector2 position)
+    {
+        _pointer = position;
+        _events.Add(InputEvent.Move(position));
+    }
 
     public void PressPointer(Vector2 position)
     {
         _pointer = position;
-        if (!_held) _pressed = true;
-        _held = true;
+        _events.Add(InputEvent.Down(position));
     }
 
-    public void ReleasePointer() => _held = false;
+    /// <summary>Lifts the pointer where it is.</summary>
+    public void ReleasePointer() => ReleasePointer(_pointer);
 
     public void ReleasePointer(Vector2 position)
     {
         _pointer = position;
-        _held = false;
+        _events.Add(InputEvent.Up(position));
     }
 
-    public void PressBack() => _back = true;
+    /// <summary>A press and its release before the next frame, as a touchpad tap or an instant click arrives.</summary>
+    public void TapPointer(Vector2 position)
+    {
+        PressPointer(position);
+        ReleasePointer(position);
+    }
+
+    public void PressBack() => _events.Add(InputEvent.Back());
 
     /// <summary>The application goes to the background (true) or comes back (false), seen in the next frame's phase 3.</summary>
     public void SetPaused(bool paused) => _pauseChange = paused;

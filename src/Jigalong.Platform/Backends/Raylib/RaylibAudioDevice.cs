@@ -29,7 +29,11 @@ public sealed class RaylibAudioDevice : AudioDevice
         {
             lock (OpenGate)
             {
-                if (_openCount == 0) RL.InitAudioDevice();
+                if (_openCount == 0)
+                {
+                    AlsaErrorHandler.Install();
+                    RL.InitAudioDevice();
+                }
                 _ready = RL.IsAudioDeviceReady();
                 if (_ready)
                 {

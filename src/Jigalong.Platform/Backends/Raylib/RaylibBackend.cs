@@ -12,8 +12,10 @@ namespace Jigalong.Platform.Backends.Raylib;
 /// The real window: resizable, titled, 60 frames a second, optional 4× multisampling, high-DPI aware.
 /// F11 and Alt+Enter toggle borderless fullscreen; minimising or losing focus pauses, restoring or focusing
 /// resumes; closing the window asks the engine to stop (it delivers the pause first). Audio is not opened here.
+/// Mouse buttons, motion and keys are queued as they arrive through GLFW's callbacks (touch screens come as the
+/// emulated mouse), so a tap whose press and release land in one poll counts.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed unsafe class RaylibBackend : IBackend
 {
     private readonly RaylibWindowOptions _options;
     private readonly Stopwatch _clock = new();
@@ -23,6 +25,14 @@ public sealed class RaylibBackend : IBackend
     private bool _everFocused;
     private bool? _pauseChange;
     private bool _idleWaiting;
+    private readonly List<GlfwInput> _arrived = new();
+    private readonly List<InputEvent> _pending = new();
+    private GlfwEntryPoints? _glfw;
+    private nint _window;
+    private RaylibSampledInput? _sampled;
+
+    /// <summary>What a start without a display says, on one line, before the game exits.</summary>
+    public const string NoDisplayMessage = "no display: set DISPLAY or run under a desktop session";
 
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
@@ -45,6 +55,9 @@ public sealed class RaylibBackend : IBackend
     {
         if (_open) return;
         _log = log;
+        // Outside Windows and macOS raylib's GLFW speaks only X11, and it crashes the process when there is no display.
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException(NoDisplayMessage);
         RaylibLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -63,6 +76,7 @@ public sealed class RaylibBackend : IBackend
         if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
         Device.Open(log);
         ReadSize();
+        HookInput(log);
         _everFocused = RL.IsWindowFocused();
         _clock.Start();
         log.Info($"Window open: {ScreenWidth}×{ScreenHeight} pixels, MSAA {(_options.Msaa ? "4×" : "off")}.");
@@ -71,11 +85,17 @@ public sealed class RaylibBackend : IBackend
     public void PollEvents()
     {
         if (!_open) return;
-        // raylib read the events at the end of the last frame (in EndDrawing); here they are acted on.
+        // raylib read the events at the end of the last frame (in EndDrawing) or in a rest; here they are acted on.
         if (RL.WindowShouldClose()) CloseRequested = true;
-        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
-            RL.ToggleBorderlessWindowed();
+        ReadSize();
+        bool fullscreenKey;
+        if (_sampled != null)
+        {
+            fullscreenKey = RaylibSampledInput.FullscreenKeyPressed();
+            _sampled.Read(_pending, ToScreen);
+        }
+        else fullscreenKey = TranslateArrived();
+        if (fullscreenKey) RL.ToggleBorderlessWindowed();
         TrackActivity();
         ReadSize();
     }
@@ -94,20 +114,10 @@ public sealed class RaylibBackend : IBackend
         return change;
     }
 
-    /// <remarks>
-    /// raylib reports button states per poll, so a press and release that arrive in the same poll are not
-    /// seen; with the 60 Hz poll that only happens to synthetic clicks, never to a hand.
-    /// </remarks>
-    public InputSample SampleInput()
+    public void CollectInput(InputQueue queue)
     {
-        if (!_open) return default;
-        var scale = PixelScale();
-        var mouse = RL.GetMousePosition() * scale;
-        var position = new Vector2(mouse.X, ScreenHeight - mouse.Y);
-        var held = RL.IsMouseButtonDown(MouseButton.Left);
-        var pressed = RL.IsMouseButtonPressed(MouseButton.Left);
-        var back = RL.IsKeyPressed(KeyboardKey.Escape);
-        return new InputSample(position, held, pressed, back);
+        foreach (var e in _pending) queue.Add(e);
+        _pending.Clear();
     }
 
     public Audio.IAudioDevice CreateAudio(EngineLog log) => new RaylibAudioDevice(log);
@@ -126,12 +136,19 @@ public sealed class RaylibBackend : IBackend
         else RL.DisableEventWaiting();
     }
 
-    /// <summary>Sleeps, then reads input as the end of a drawn frame would: raylib has no wait with a time-out.</summary>
+    /// <summary>
+    /// Waits for input up to <paramref name="seconds"/> (an event ends the rest at once), then reads input as the
+    /// end of a drawn frame would. Without GLFW's timed wait it can only sleep the whole time.
+    /// </summary>
     public bool RestWithoutDrawing(double seconds)
     {
         if (!_open) return false;
         SetIdleWaiting(false);
-        if (seconds > 0) Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        if (seconds > 0 && double.IsFinite(seconds))
+        {
+            if (_glfw != null) _glfw.WaitEventsTimeout(seconds);
+            else Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        }
         RL.PollInputEvents();
         return true;
     }
@@ -146,9 +163,58 @@ public sealed class RaylibBackend : IBackend
     {
         if (!_open) return;
         _open = false;
+        if (_glfw != null) GlfwInputHooks.Remove(_glfw, _window);
         Device.Dispose();
         RL.CloseWindow();
         RaylibLog.Detach();
+    }
+
+    private void HookInput(EngineLog log)
+    {
+        _glfw = GlfwEntryPoints.Find(out var why);
+        if (_glfw != null)
+        {
+            _window = (nint)RL.GetWindowHandle();
+            GlfwInputHooks.Install(_glfw, _window, _arrived);
+            return;
+        }
+        _sampled = new RaylibSampledInput();
+        log.Warning($"Input is read once a frame ({why}): a very quick tap may be missed.");
+    }
+
+    /// <summary>Turns what the callbacks recorded into the engine's events; true when a fullscreen key was pressed.</summary>
+    private bool TranslateArrived()
+    {
+        var fullscreen = false;
+        foreach (var input in _arrived)
+        {
+            var at = ToScreen(input.Cursor);
+            switch (input.Kind)
+            {
+                case GlfwInputKind.Cursor:
+                    _pending.Add(InputEvent.Move(at));
+                    break;
+                case GlfwInputKind.MouseButton when input.Code == (int)MouseButton.Left:
+                    if (input.Action == GlfwInput.Pressed) _pending.Add(InputEvent.Down(at));
+                    else if (input.Action == GlfwInput.Released) _pending.Add(InputEvent.Up(at));
+                    break;
+                case GlfwInputKind.Key when input.Action == GlfwInput.Pressed:
+                    if (input.Code == (int)KeyboardKey.Escape) _pending.Add(InputEvent.Back());
+                    var alt = (input.Mods & GlfwInput.AltMod) != 0;
+                    if (input.Code == (int)KeyboardKey.F11
+                        || (alt && input.Code is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)) fullscreen = true;
+                    break;
+            }
+        }
+        _arrived.Clear();
+        return fullscreen;
+    }
+
+    /// <summary>Window units, origin top-left, to screen pixels, origin bottom-left.</summary>
+    private Vector2 ToScreen(Vector2 window)
+    {
+        var pixels = window * PixelScale();
+        return new Vector2(pixels.X, ScreenHeight - pixels.Y);
     }
 
     private void TrackActivity()

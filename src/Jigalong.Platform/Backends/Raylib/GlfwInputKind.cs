@@ -1,0 +1,8 @@
+namespace Jigalong.Platform.Backends.Raylib;
+
+internal enum GlfwInputKind
+{
+    Cursor,
+    MouseButton,
+    Key,
+}
