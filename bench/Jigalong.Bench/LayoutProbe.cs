@@ -45,9 +45,16 @@ public static class LayoutProbe
         report.Dialogs["clear"] = Dialog(driver, ui.clearDataDialog!, d => d.ShowDialog());
         report.Dialogs["rating"] = Dialog(driver, ui.rateUsDialog!, d => d.ShowDialog());
 
+        // The puzzle too is built at the start size and then resized under the child's hands.
+        if (startAt is { } start) driver.Resize(start.Width, start.Height);
         picker.ChooseSelected(PuzzleMode.Five_On_Five, "5x5");
         var puzzle = driver.Until(() => driver.PlayablePuzzle, "the 5x5 puzzle to be playable");
         driver.Frames(SettleFrames);
+        if (startAt != null)
+        {
+            driver.Resize(width, height);
+            driver.Frames(SettleFrames);
+        }
         report.Screens["puzzle"] = Puzzle(driver, puzzle);
 
         if (ui.finishDialog is FinishDialog finish)
