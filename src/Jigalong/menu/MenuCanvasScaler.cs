@@ -6,7 +6,9 @@ namespace Game.Menu;
 
 /// <summary>
 /// On a wide tablet (4:3 and the like) the menu's UI matches the screen height, so the gallery keeps its
-/// size instead of shrinking to the narrow width; on phones and slim tablets the scene's match stays.
+/// size instead of shrinking to the narrow width. Every other window shows the whole reference canvas: it
+/// matches the width from 16:9 to 16:10, the height in windows wider than 16:9, and the width again in upright
+/// ones, so neither the title nor the slider is ever pushed off. Asked again every frame: windows are resized.
 /// </summary>
 public sealed class MenuCanvasScaler : Component
 {
@@ -18,8 +20,21 @@ public sealed class MenuCanvasScaler : Component
 
     protected override void OnCreated() => scaler = GetComponent<CanvasScaler>();
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => Apply();
+
+    protected override void OnUpdate() => Apply();
+
+    private void Apply()
     {
-        if (scaler != null && DeviceUtils.GetPhoneType() == PhoneType.TabletWide) scaler.MatchWidthOrHeight = whMatch;
+        if (scaler == null) return;
+        if (DeviceUtils.GetPhoneType() == PhoneType.TabletWide)
+        {
+            scaler.ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+            scaler.MatchWidthOrHeight = whMatch;
+        }
+        else
+        {
+            scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        }
     }
 }

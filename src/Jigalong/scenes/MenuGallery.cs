@@ -68,7 +68,9 @@ public static class MenuGallery
         obj.GetRect().Stretch();
         // Invisible, but it catches swipes that start between the cells.
         obj.AddComponent(new Image { Color = Color.Clear });
-        obj.AddComponent(new PagedScrollView { PageSpacing = PageSpacing });
+        var scroll = obj.AddComponent(new PagedScrollView { PageSpacing = PageSpacing });
+        obj.AddComponent(new GalleryPageSpacing { scroll = scroll, designedSpacing = PageSpacing, cardSize = CellSize });
+        obj.AddComponent(new GalleryEdgeFade { scroll = scroll });
         return obj;
     });
 
@@ -87,6 +89,8 @@ public static class MenuGallery
         {
             var root = Ui(e, "PreviewCell", parent);
             root.SizeDelta = new Vector2(CellSize, CellSize);
+            // Fades the card out where the window's edge would cut it.
+            root.Owner.AddComponent<CanvasGroup>();
 
             var body = Ui(e, "Body", root.Owner);
             body.Stretch();
