@@ -19,7 +19,8 @@ public static class MenuGallery
     public const float PageSpacing = 600;
     public const float BandHeight = 660;
     public const float BandLift = 20;
-    public const float ArrowSize = 132;
+    /// <summary>Big enough for a small finger (44 px) in the narrowest window the game opens, 600 px.</summary>
+    public const float ArrowSize = 144;
     public const float ArrowOffset = CellSize * PreviewCell.SelectedScale / 2 + 20 + ArrowSize / 2;
     public const float SliderWidth = 900;
     public const float KnobSize = 84;

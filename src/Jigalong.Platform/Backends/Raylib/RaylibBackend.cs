@@ -24,6 +24,10 @@ public sealed class RaylibBackend : IBackend
     private bool? _pauseChange;
     private bool _idleWaiting;
 
+    /// <summary>The smallest window the game lays out whole, with every button big enough for a small finger.</summary>
+    public const int MinWindowWidth = 600;
+    public const int MinWindowHeight = 480;
+
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
         _options = options ?? new RaylibWindowOptions();
@@ -59,7 +63,7 @@ public sealed class RaylibBackend : IBackend
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(_options.TargetFrameRate);
-        RL.SetWindowMinSize(320, 240);
+        RL.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
         Device.Open(log);
         ReadSize();
