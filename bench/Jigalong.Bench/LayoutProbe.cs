@@ -77,8 +77,10 @@ public static class LayoutProbe
         foreach (var (id, cell) in gallery.cellsDic)
         {
             if (!cell.Owner.ActiveInHierarchy || Opacity(cell.Owner) <= 0) continue;
-            var offset = gallery.scroll!.ScreenOffsetOf(id);
-            parts["card" + offset.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Rect(driver, cell.rectBody!);
+            var name = "card" + gallery.scroll!.ScreenOffsetOf(id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            parts[name] = Rect(driver, cell.rectBody!);
+            // The new-picture star stands out of the card's corner.
+            if (cell.newBadge is { ActiveInHierarchy: true } star) parts[name + "Star"] = Rect(driver, star.GetRect());
         }
         if (gallery.slider?.slider is { } slider)
         {
