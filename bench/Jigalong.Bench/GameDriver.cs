@@ -25,18 +25,21 @@ public sealed class GameDriver : IDisposable
     public const int WaitFrameLimit = 3000;
 
     private readonly ScriptedPointerBackend _backend;
+    private readonly HeadlessBackend? _headless;
     private readonly string _dataDir;
     private readonly bool _ownDataDir;
     private readonly Stopwatch _watch = new();
 
-    public GameDriver(bool window, string? dataDir, int seed, string title, bool paced = false)
+    /// <param name="size">The headless screen in pixels (1280 × 720 unless given); a window keeps its own.</param>
+    public GameDriver(bool window, string? dataDir, int seed, string title, bool paced = false, (int Width, int Height)? size = null)
     {
         _ownDataDir = dataDir == null;
         _dataDir = dataDir ?? Directory.CreateTempSubdirectory("jigalong-bench-").FullName;
+        if (!window) _headless = size is { } s ? new HeadlessBackend(s.Width, s.Height) : new HeadlessBackend();
         IBackend inner = window
             // Uncapped: what is timed is the frame's work, not a wait for the next refresh.
             ? new RaylibBackend(new RaylibWindowOptions { TargetFrameRate = 0, Title = title })
-            : new HeadlessBackend();
+            : _headless!;
         _backend = new ScriptedPointerBackend(inner) { Paced = paced };
         Log = new EngineLog { EchoToStderr = false };
         Engine = new Engine(_backend, new EngineOptions { DataDir = _dataDir, Seed = seed, LogToFile = dataDir != null }, Log);
@@ -137,6 +140,13 @@ public sealed class GameDriver : IDisposable
     {
         UiLayout.RebuildAll(Engine);
         return rect.GetScreenRect();
+    }
+
+    /// <summary>Resizes the headless screen, as a dragged window edge would; a real window is resized by hand.</summary>
+    public void Resize(int width, int height)
+    {
+        if (_headless == null) throw new InvalidOperationException("Only the headless screen is resized from here.");
+        _headless.Resize(width, height);
     }
 
     public bool IsOnScreen(Vector2 at) => at.X >= 0 && at.Y >= 0 && at.X < Engine.ScreenWidth && at.Y < Engine.ScreenHeight;

@@ -12,11 +12,12 @@ return command switch
     "rounds" => RoundsBench.Run(rest),
     "monkey" => MonkeyBench.Run(rest),
     "startup" => StartupBench.Run(rest),
+    "layout" => LayoutBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, layout.");
     return 2;
 }

@@ -2,7 +2,7 @@ namespace Game.Utils;
 
 /// <summary>
 /// Classifies the device by the proportions of the window: 16:9 and longer is a phone, 16:10 a slim
-/// tablet, 4:3 a wide tablet.
+/// tablet, 4:3 a wide tablet, anything taller than 4:3 portrait.
 /// </summary>
 public static class DeviceUtils
 {
@@ -10,6 +10,7 @@ public static class DeviceUtils
     // phone, which a double ratio compared with the float threshold would not.
     private const float SlimLowerBound = 0.58f;
     private const float WideLowerBound = 0.65f;
+    private const float WideUpperBound = 0.75f;
 
     /// <summary>
     /// The current window size in pixels. The bootstrap points it at the engine's screen; until then the
@@ -28,11 +29,15 @@ public static class DeviceUtils
     {
         if (width <= 0 || height <= 0) return PhoneType.Phone;
         var ratio = (float)height / width;
+        if (ratio > WideUpperBound) return PhoneType.Portrait;
         if (ratio > SlimLowerBound && ratio < WideLowerBound) return PhoneType.TabletSLim;
         return ratio >= WideLowerBound ? PhoneType.TabletWide : PhoneType.Phone;
     }
 
     public static bool IsTablet() => GetPhoneType() == PhoneType.TabletWide;
+
+    /// <summary>Wide tablets and portrait windows set the puzzle's buttons in a row across the top.</summary>
+    public static bool HasTopButtonBand(PhoneType type) => type is PhoneType.TabletWide or PhoneType.Portrait;
 
     public static bool IsIpad() => false;
 

@@ -53,6 +53,9 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     public bool isHintImageDisplayed;
     public bool wasFinished;
 
+    /// <summary>Set once the scale step has narrowed the camera to its final size (a resize then fits it anew).</summary>
+    public bool isScaleSet;
+
     /// <summary>The hint and back images of the button set not named above (the tablet set); they follow the first.</summary>
     public List<Image> otherHintButtonImgs = new();
     public List<Image> otherBackButtonImgs = new();
@@ -208,6 +211,7 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
         if (mainCamera == null) yield break;
         var w = board?.Rect.Width ?? ReferenceBoardWidth;
         mainCamera.OrthographicSize /= ScaleDivisor(DeviceUtils.GetPhoneType(), w);
+        isScaleSet = true;
         Engine.Log.Warning("StartSetScale - " + mainCamera.OrthographicSize.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -24,6 +24,12 @@ public sealed class RectOffsetPuzzleIpad : SafeAreaElement
     protected override void OnStart()
     {
         if (DeviceUtils.GetPhoneType() != PhoneType.TabletWide) return;
+        Apply();
+    }
+
+    /// <summary>Sets the two areas' sizes and places; also run again when a window is resized into a wide tablet's shape.</summary>
+    public void Apply()
+    {
 
         var safeTop = Engine.Device.SafeArea.YMax / ScaleFactor;
         var s = (safeTop - topSafeArea + spacingToBestFilling) / originalBoardSize.Y;

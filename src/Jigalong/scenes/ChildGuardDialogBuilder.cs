@@ -20,6 +20,7 @@ public static class ChildGuardDialogBuilder
     public const float CellGap = 30;
     public const float KeyGap = 24;
     public const float CellsY = -385;
+    public const float DigitSize = 120;
 
     /// <summary>The pad's order on screen: 1 to 5, then 6 to 9 and 0, as on a phone's number row.</summary>
     public static readonly int[] PadOrder = [1, 2, 3, 4, 5, 6, 7, 8, 9, 0];
@@ -104,10 +105,10 @@ public static class ChildGuardDialogBuilder
     private static Button Key(Engine engine, SceneObject panel, OwnedTextures art, int digit, Color colour, Vector2 position)
     {
         var key = DialogWidgets.Place(engine, $"NumButton_{digit}", panel, position, KeySize);
-        var face = DialogWidgets.Face(engine, key.Owner, art, colour, KeySize, 48);
+        var face = DialogWidgets.Face(engine, key.Owner, art, colour, KeySize, 48, labelSize: DigitSize);
         DialogWidgets.Fill(engine, "Digit", face.Owner).Owner.AddComponent(new TextLabel
         {
-            Text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture), FontSize = 120, Color = Color.White,
+            Text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture), FontSize = DigitSize, Color = Color.White,
             Alignment = TextAnchor.MiddleCenter, RaycastTarget = false,
         });
         var button = key.Owner.AddComponent(new Button());

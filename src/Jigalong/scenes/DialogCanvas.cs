@@ -17,6 +17,7 @@ public static class DialogCanvas
         var canvas = UiFactory.CreateCanvas(engine, "DialogCanvas", SortingOrder, ReferenceResolution, 0.5f, parent);
         // The scenes may have none of their own; only the first enabled event system works anyway.
         canvas.Owner.AddComponent<EventSystem>();
+        canvas.Owner.AddComponent<Game.Dialogs.DialogCanvasScaler>();
         return canvas;
     }
 }

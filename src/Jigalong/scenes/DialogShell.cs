@@ -54,6 +54,7 @@ public sealed class DialogShell
         var panel = UiFactory.CreateUiObject(engine, "Panel", bodyObject).GetRect();
         panel.SizeDelta = panelSize;
         panel.Owner.AddComponent(new Image { Texture = RoundedPanel(panelSize / 2, 24), Color = PanelColor });
+        panel.Owner.AddComponent(new DialogFit { panel = panel });
 
         var shell = new DialogShell(dialog, back, panel);
         content?.Invoke(shell);
@@ -66,13 +67,19 @@ public sealed class DialogShell
         return shell;
     }
 
-    /// <summary>A round close button on the panel's top-right corner, bound to <see cref="Dialog.OnCloseButtonClick"/>.</summary>
+    /// <summary>Space between the close button and the panel's top and right edges.</summary>
+    public const float CloseButtonInset = 22;
+
+    /// <summary>
+    /// A round close button in the panel's top-right corner, bound to <see cref="Dialog.OnCloseButtonClick"/>. It sits
+    /// wholly on the panel, so a panel shrunk to a narrow window never takes it off screen.
+    /// </summary>
     public Button AddCloseButton(Engine engine, float size = 130)
     {
         var obj = UiFactory.CreateUiObject(engine, "CloseButton", Panel.Owner);
         var rect = obj.GetRect();
         rect.AnchorMin = rect.AnchorMax = Vector2.One;
-        rect.AnchoredPosition = new Vector2(-size * 0.2f, -size * 0.2f);
+        rect.AnchoredPosition = new Vector2(-size / 2 - CloseButtonInset, -size / 2 - CloseButtonInset);
         rect.SizeDelta = new Vector2(size, size);
         var icon = engine.Assets.LoadTextureNow(CloseIconAddress);
         obj.AddComponent(new Image { Texture = icon.Result, PreserveAspect = true });

@@ -66,7 +66,7 @@ public static class DialogWidgets
     {
         var root = Place(engine, name, parent, position, size);
         // With an icon, the shine starts beside it rather than across it.
-        var face = Face(engine, root.Owner, art, colour, size, size.Y / 2, iconAddress != null ? size.Y * 0.95f : null);
+        var face = Face(engine, root.Owner, art, colour, size, size.Y / 2, iconAddress != null ? size.Y * 0.95f : null, fontSize);
         var button = root.Owner.AddComponent(new Button());
         button.TargetGraphic = face;
 
@@ -98,7 +98,9 @@ public static class DialogWidgets
     /// object; what goes on the button goes under the returned face.
     /// </summary>
     /// <param name="shineLeft">Where the shine on the upper half begins, from the left edge; a quarter of the height unless given.</param>
-    public static Image Face(Engine engine, SceneObject parent, OwnedTextures art, Color colour, Vector2 size, float radius, float? shineLeft = null)
+    /// <param name="labelSize">The font size of a label centred on the face: the shine stays above its letters.</param>
+    public static Image Face(Engine engine, SceneObject parent, OwnedTextures art, Color colour, Vector2 size, float radius, float? shineLeft = null,
+        float? labelSize = null)
     {
         var shape = art.Add(MenuArt.RoundedRect((int)size.X, (int)size.Y, radius, "ButtonFace"));
         var edge = Fill(engine, "Edge", parent);
@@ -108,14 +110,33 @@ public static class DialogWidgets
         var faceRect = Fill(engine, "Face", parent);
         var face = faceRect.Owner.AddComponent(new Image { Texture = shape, Color = colour });
 
+        var (top, height) = ShineBand(size.Y, labelSize);
+        if (height <= 0) return face;
         var shine = Fill(engine, "Shine", faceRect.Owner);
-        shine.AnchorMin = new Vector2(0, 0.5f);
+        shine.AnchorMin = new Vector2(0, 1);
         var left = shineLeft ?? size.Y * 0.25f;
-        shine.OffsetMin = new Vector2(left, 4);
-        shine.OffsetMax = new Vector2(-size.Y * 0.25f, -size.Y * 0.1f);
-        var shineShape = art.Add(MenuArt.Pill((int)(size.X - left - size.Y * 0.25f), (int)(size.Y * 0.4f), "ButtonShine"));
+        shine.OffsetMin = new Vector2(left, -top - height);
+        shine.OffsetMax = new Vector2(-size.Y * 0.25f, -top);
+        var shineShape = art.Add(MenuArt.Pill((int)(size.X - left - size.Y * 0.25f), Math.Max(2, (int)height), "ButtonShine"));
         shine.Owner.AddComponent(new Image { Texture = shineShape, Color = Color.White.WithAlpha(0.22f), RaycastTarget = false });
         return face;
+    }
+
+    /// <summary>Share of a font size that a label's capitals and digits rise above its middle.</summary>
+    public const float CapHalfShare = 0.42f;
+
+    /// <summary>
+    /// The shine's band, from the face's top edge down: it begins a tenth of the height in and ends at the middle,
+    /// or a little above the tops of a label's letters, so the gloss never crosses them. No band (height 0) when the
+    /// letters leave too little room for one.
+    /// </summary>
+    public static (float Top, float Height) ShineBand(float faceHeight, float? labelSize)
+    {
+        var top = faceHeight * 0.1f;
+        var bottom = faceHeight / 2;
+        if (labelSize is { } font) bottom = MathF.Min(bottom, faceHeight / 2 - font * CapHalfShare - 4);
+        var height = bottom - top;
+        return height >= 6 ? (top, height) : (top, 0);
     }
 
     public static Color Darker(Color colour, float factor) => new(colour.R * factor, colour.G * factor, colour.B * factor, colour.A);

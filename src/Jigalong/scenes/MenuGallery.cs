@@ -19,7 +19,8 @@ public static class MenuGallery
     public const float PageSpacing = 600;
     public const float BandHeight = 660;
     public const float BandLift = 20;
-    public const float ArrowSize = 132;
+    /// <summary>Big enough for a small finger (44 px) in the narrowest window the game opens, 600 px.</summary>
+    public const float ArrowSize = 144;
     public const float ArrowOffset = CellSize * PreviewCell.SelectedScale / 2 + 20 + ArrowSize / 2;
     public const float SliderWidth = 900;
     public const float KnobSize = 84;
@@ -68,7 +69,9 @@ public static class MenuGallery
         obj.GetRect().Stretch();
         // Invisible, but it catches swipes that start between the cells.
         obj.AddComponent(new Image { Color = Color.Clear });
-        obj.AddComponent(new PagedScrollView { PageSpacing = PageSpacing });
+        var scroll = obj.AddComponent(new PagedScrollView { PageSpacing = PageSpacing });
+        obj.AddComponent(new GalleryPageSpacing { scroll = scroll, designedSpacing = PageSpacing, cardSize = CellSize });
+        obj.AddComponent(new GalleryEdgeFade { scroll = scroll });
         return obj;
     });
 
@@ -87,6 +90,8 @@ public static class MenuGallery
         {
             var root = Ui(e, "PreviewCell", parent);
             root.SizeDelta = new Vector2(CellSize, CellSize);
+            // Fades the card out where the window's edge would cut it.
+            root.Owner.AddComponent<CanvasGroup>();
 
             var body = Ui(e, "Body", root.Owner);
             body.Stretch();

@@ -8,7 +8,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The "Menu" scene's content: a sunny sky over green hills, the title, and the picture gallery in the middle
-/// with its arrows and slider. Laid out on a 1920 × 1080 reference that fits windows from 16:9 to 4:3.
+/// with its arrows and slider. Laid out on a 1920 × 1080 reference that the canvas keeps whole at every window shape.
 /// </summary>
 public static class MenuScene
 {
@@ -78,12 +78,12 @@ public static class MenuScene
 
     private static void BuildTitle(Engine engine, SceneObject canvas)
     {
+        // As wide as the name needs and no wider, so it stands clear between the corner buttons.
         var title = UiFactory.CreateUiObject(engine, "Title", canvas).GetRect();
-        title.AnchorMin = new Vector2(0, 1);
-        title.AnchorMax = Vector2.One;
+        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 1);
         title.Pivot = new Vector2(0.5f, 1);
         title.AnchoredPosition = new Vector2(0, -30);
-        title.SizeDelta = new Vector2(0, 150);
+        title.SizeDelta = new Vector2(TitleWidth, 150);
 
         var shadow = UiFactory.CreateUiObject(engine, "Shadow", title.Owner).GetRect();
         shadow.Stretch();
@@ -94,8 +94,12 @@ public static class MenuScene
         text.Owner.AddComponent(Label(Color.White));
     }
 
+    /// <summary>Room for the name at its full size between the corner buttons of the narrowest (4:3) canvas.</summary>
+    public const float TitleWidth = 860;
+
     private static TextLabel Label(Color colour) => new()
     {
-        Text = "Jigalong", FontSize = 140, Alignment = TextAnchor.MiddleCenter, Color = colour, RaycastTarget = false,
+        Text = "Jigalong", AutoSize = true, MinSize = 60, MaxSize = 140, Wrap = false, Alignment = TextAnchor.MiddleCenter, Color = colour,
+        RaycastTarget = false,
     };
 }

@@ -125,9 +125,6 @@ public static class PuzzleBoardScene
 
         var puzzleUi = Stretched(engine, "PuzzleUI", canvas.Owner).AddComponent<CanvasGroup>();
         var layout = Stretched(engine, "BoardAndStrip", puzzleUi.Owner);
-        // The wide-tablet layout sets the board below a top band and as tall as the rest would be with the
-        // band's spacing added; lifted by that spacing, the board's bottom meets the screen's.
-        if (DeviceUtils.GetPhoneType() == PhoneType.TabletWide) layout.GetRect().AnchoredPosition = new Vector2(0, PuzzleSceneLayout.TabletLift);
 
         var frame = UiFactory.CreateUiObject(engine, "board", layout);
         var frameRect = frame.GetRect();
@@ -140,7 +137,14 @@ public static class PuzzleBoardScene
 
         var strip = StripContent.Build(engine, layout, StripContent.LoadGridsConfig(engine));
         var stripRect = strip.Owner.GetRect();
-        layout.AddComponent(new RectOffsetPuzzleIpad { boardRect = frameRect, tilePreviewsRect = stripRect });
+        var tabletLayout = layout.AddComponent(new RectOffsetPuzzleIpad { boardRect = frameRect, tilePreviewsRect = stripRect });
+        // Made here, before the board, so that its first frame lays the frame out before the board is placed in it;
+        // what it moves besides is handed to it below.
+        var shapeLayout = layout.AddComponent(new PuzzleShapeLayout
+        {
+            layoutRoot = layout.GetRect(), frame = frameRect, strip = stripRect, stripContent = strip.previewsScrollRect?.Content,
+            tabletLayout = tabletLayout, camera = camera,
+        });
 
         var upperUi = Stretched(engine, "UpperUI", canvas.Owner).AddComponent<CanvasGroup>();
         var buttons = PuzzleButtons.Build(engine, upperUi.Owner);
@@ -186,6 +190,9 @@ public static class PuzzleBoardScene
         });
         board.host = manager;
         buttons.Wire(manager);
+        shapeLayout.buttons = buttons;
+        shapeLayout.board = board;
+        shapeLayout.manager = manager;
 
         // Last: it records the play area as laid out.
         background.AddComponent(new RectOffsetStretch { checkWidthSafeArea = true });

@@ -40,18 +40,31 @@ public static class PuzzleSceneLayout
 
     public const float CameraDepth = -10f;
 
-    /// <summary>The strip: right of the board frame, both anchored at the middle of the screen.</summary>
+    /// <summary>
+    /// The strip: right of the board frame, both anchored at the middle of the screen. It stands the whole
+    /// height but for the buttons' inset, so a long strip (5 × 5) shows as many pieces at once as the window allows.
+    /// </summary>
     public const float StripWidth = 420f;
-    public const float StripHeight = 1200f;
+    public const float StripHeight = CanvasHeight - 2 * ButtonInset;
     public const float StripGap = 40f;
-    public static readonly Vector2 StripCentre = new(BoardFrameCentre.X + BoardFrameSize / 2 + StripGap + StripWidth / 2, -60);
-    public const float ScrollButtonSize = 110f;
+    public static readonly Vector2 StripCentre = new(BoardFrameCentre.X + BoardFrameSize / 2 + StripGap + StripWidth / 2, 0);
+
+    /// <summary>Big enough for a small finger (44 px) in the lowest window the game opens, 480 px.</summary>
+    public const float ScrollButtonSize = 140f;
     public const float ScrollButtonInset = 15f;
 
     /// <summary>The round icon buttons and their distance from the screen's edges.</summary>
     public const float ButtonSize = 190f;
     public const float ButtonInset = 24f;
     public const float ButtonSpacing = 40f;
+
+    /// <summary>Portrait: the band across the top that holds the buttons in a row.</summary>
+    public const float TopBandHeight = ButtonSize + 2 * ButtonInset;
+
+    /// <summary>Portrait: the gap between the board and the strip, and the strip's share of the width with its bounds.</summary>
+    public const float PortraitGap = 30f;
+    public const float PortraitStripShare = 0.3f;
+    public const float PortraitStripMinWidth = 230f;
 
     /// <summary>How far the board and strip are lifted on wide tablets: the layout's spacing between band and board.</summary>
     public const float TabletLift = 60f;

@@ -14,6 +14,11 @@ public class DeviceUtilsTests
     [InlineData(2000, 1299, PhoneType.TabletSLim)]
     [InlineData(2000, 1160, PhoneType.Phone)] // r is exactly the single-precision 0.58
     [InlineData(2000, 1161, PhoneType.TabletSLim)]
+    [InlineData(1000, 750, PhoneType.TabletWide)] // exactly 4:3 is still a tablet
+    [InlineData(1000, 751, PhoneType.Portrait)] // a hair taller is not
+    [InlineData(1024, 1024, PhoneType.Portrait)] // square
+    [InlineData(600, 720, PhoneType.Portrait)]
+    [InlineData(720, 1280, PhoneType.Portrait)] // 9:16 upright
     [InlineData(0, 0, PhoneType.Phone)] // a minimised window has no proportions
     [InlineData(0, 720, PhoneType.Phone)]
     public void TheWindowProportionsGiveTheDeviceClass(int width, int height, PhoneType expected)

@@ -18,16 +18,27 @@ namespace Jigalong.Tests.Board;
 public sealed class PuzzleSceneRig : IDisposable
 {
     private readonly HeadlessRig _rig;
+    private readonly Func<(int Width, int Height)>? _previousScreenSize;
 
     public PuzzleSceneRig(PuzzleMode mode, int installed = 0, int width = 1280, int height = 720, int seed = 7)
     {
         _rig = new HeadlessRig(width, height, seed);
+        // The device class follows this screen, as the bootstrap points it at the window's.
+        _previousScreenSize = DeviceUtils.ScreenSize;
+        DeviceUtils.ScreenSize = () => (Engine.ScreenWidth, Engine.ScreenHeight);
         Scene = PuzzleBoardScene.Build(Engine, new PuzzleBoardScene.Options { Mode = mode, Installed = installed });
         _rig.Until(() => Scene.Manager.isReady && Scene.Strip.IsShown && !Engine.Tweens.IsTweening(Scene.Strip.previewsCanvasGroup!),
             "the strip is filled and shown", 900);
     }
 
     public Engine Engine => _rig.Engine;
+
+    /// <summary>Resizes the screen as a dragged window edge would, then runs a frame for the scene to lay itself out.</summary>
+    public void Resize(int width, int height)
+    {
+        _rig.Backend.Resize(width, height);
+        Frames();
+    }
 
     public PuzzleSceneObjects Scene { get; }
 
@@ -140,6 +151,7 @@ public sealed class PuzzleSceneRig : IDisposable
 
     public void Dispose()
     {
+        DeviceUtils.ScreenSize = _previousScreenSize;
         _rig.Dispose();
         InputController.isLock = false;
         GameSessionData.Item = new Item();

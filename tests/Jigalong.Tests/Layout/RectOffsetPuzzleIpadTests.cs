@@ -31,7 +31,7 @@ public class RectOffsetPuzzleIpadTests
     [Theory]
     [InlineData(2048, 1536, 1f, 0f)]
     [InlineData(1024, 768, 0.5f, 0f)] // the safe top is in units of the canvas
-    [InlineData(2048, 1636, 1f, 100f)] // and below a top cut-out
+    [InlineData(2182, 1636, 1f, 100f)] // and below a top cut-out (a hair wider than 2048: taller than 4:3 is portrait)
     public void OnAWideTabletTheBoardAndStripFillTheHeightBelowTheTopBand(int width, int height, float scaleFactor, float topPixels)
     {
         using var rig = new LayoutRig(width, height, scaleFactor);

@@ -34,6 +34,10 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>What a start without a display says, on one line, before the game exits.</summary>
     public const string NoDisplayMessage = "no display: set DISPLAY or run under a desktop session";
 
+    /// <summary>The smallest window the game lays out whole, with every button big enough for a small finger.</summary>
+    public const int MinWindowWidth = 600;
+    public const int MinWindowHeight = 480;
+
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
         _options = options ?? new RaylibWindowOptions();
@@ -72,7 +76,7 @@ public sealed unsafe class RaylibBackend : IBackend
         // Escape is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(_options.TargetFrameRate);
-        RL.SetWindowMinSize(320, 240);
+        RL.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
         Device.Open(log);
         ReadSize();
