@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Game;
 using Game.Core;
 using Game.Common;
@@ -140,7 +141,7 @@ public sealed class Monkey : IDisposable
     public MonkeyResult Run()
     {
         var watch = Stopwatch.StartNew();
-        StartGame();
+        if (StartGame()) SampleMemory();
         Check(MonkeyEventKind.Wait);
         for (_event = 0; _event < _options.Events; _event++)
         {
@@ -150,11 +151,8 @@ public sealed class Monkey : IDisposable
             if (kind == MonkeyEventKind.Back && NoDialogOpen() && _random.NextDouble() >= BareBackShare) kind = NextKind();
             _counts[kind]++;
             Perform(kind);
-            if (Engine.QuitRequested)
-            {
-                StopGame();
-                StartGame();
-            }
+            // Measured here, where no frame of the call that closed the old game is left to hold it.
+            if (RestartAfterQuit()) SampleMemory();
             Check(kind);
         }
         return new MonkeyResult
@@ -181,7 +179,17 @@ public sealed class Monkey : IDisposable
 
     // ---- The game's life ----
 
-    private void StartGame()
+    /// <summary>When the game asked to quit, closes it and starts a fresh one; true when the fresh one reached its menu.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool RestartAfterQuit()
+    {
+        if (!Engine.QuitRequested) return false;
+        StopGame();
+        return StartGame();
+    }
+
+    /// <summary>Starts the game and runs it until its menu is shown; false when it was not within the frame limit.</summary>
+    private bool StartGame()
     {
         GameSessionData.ResetForNewRun();
         InputController.isLock = false;
@@ -204,14 +212,11 @@ public sealed class Monkey : IDisposable
         for (var i = 0; i < StartFrameLimit; i++)
         {
             if (_engine.Scenes.IsLoaded(GameManagerCore.MenuSceneName) && GameManager.IsCatalogueReady
-                && GameManager.Instance?.splashScreen?.IsCovering == false)
-            {
-                SampleMemory();
-                return;
-            }
+                && GameManager.Instance?.splashScreen?.IsCovering == false) return true;
             Frame();
         }
         _found.Add($"the game did not reach the menu within {StartFrameLimit} frames of a start");
+        return false;
     }
 
     /// <summary>What the game does when asked to quit: its window closes, it saves on the way out.</summary>
