@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Game;
 using Game.Core;
 using Game.Common;
@@ -54,6 +55,13 @@ public sealed class Monkey : IDisposable
     public const double CoarseStep = 1.0 / 12;
 
     /// <summary>
+    /// How much the managed heap at a fresh start (the menu shown, the game before it disposed) may exceed the
+    /// first start's. Each start begins from the same state, so the heap there stays flat unless something
+    /// outlives its game: a board kept past its game keeps its pictures and, through its tasks, that whole engine.
+    /// </summary>
+    public const double HeapGrowthLimitMiB = 32;
+
+    /// <summary>
     /// Error lines a run may write without a fault in the game, matched by their beginning: each is the
     /// machine's doing and the game meets it with a fallback. Every other error line is a violation.
     /// </summary>
@@ -97,13 +105,18 @@ public sealed class Monkey : IDisposable
     private readonly List<string> _errorLines = new();
     private readonly Dictionary<MonkeyEventKind, int> _counts = Enum.GetValues<MonkeyEventKind>().ToDictionary(k => k, _ => 0);
     private readonly SortedSet<string> _visited = new(StringComparer.Ordinal);
-    private readonly HashSet<TilesManager> _completed = new();
+    private readonly List<WeakReference<TilesManager>> _boards = new();
+    private readonly List<double> _heapAtStartMiB = new();
+    private readonly SortedDictionary<string, int> _urlsOpened = new(StringComparer.Ordinal);
+    private int _boardsBuilt;
+    private int _boardsHeld;
     private readonly List<string> _described = new();
     private ScriptedPointerBackend? _backend;
     private Engine? _engine;
     private PuzzleSceneObjects? _scene;
     private Vector2 _finger;
     private Tile? _lastPiece;
+    private int _puzzlesCompleted;
     private int _games;
     private int _violations;
     private int _exceptions;
@@ -128,7 +141,7 @@ public sealed class Monkey : IDisposable
     public MonkeyResult Run()
     {
         var watch = Stopwatch.StartNew();
-        StartGame();
+        if (StartGame()) SampleMemory();
         Check(MonkeyEventKind.Wait);
         for (_event = 0; _event < _options.Events; _event++)
         {
@@ -138,11 +151,8 @@ public sealed class Monkey : IDisposable
             if (kind == MonkeyEventKind.Back && NoDialogOpen() && _random.NextDouble() >= BareBackShare) kind = NextKind();
             _counts[kind]++;
             Perform(kind);
-            if (Engine.QuitRequested)
-            {
-                StopGame();
-                StartGame();
-            }
+            // Measured here, where no frame of the call that closed the old game is left to hold it.
+            if (RestartAfterQuit()) SampleMemory();
             Check(kind);
         }
         return new MonkeyResult
@@ -152,20 +162,34 @@ public sealed class Monkey : IDisposable
             Events = _options.Events,
             Kinds = _counts.ToDictionary(p => p.Key.ToString().ToLowerInvariant(), p => p.Value),
             Visited = _visited.ToList(),
-            PuzzlesCompleted = _completed.Count,
+            PuzzlesCompleted = _puzzlesCompleted,
             Quits = _games - 1,
             Frames = _frames,
             SimulatedSeconds = _simulated + Engine.Time.Now,
             Exceptions = _exceptions,
             Violations = _violations,
             FirstViolations = _described.ToList(),
+            HeapAtStartMiB = _heapAtStartMiB.ToList(),
+            BoardsBuilt = _boardsBuilt,
+            BoardsHeld = _boardsHeld,
+            UrlsOpened = new Dictionary<string, int>(_urlsOpened),
             Seconds = watch.Elapsed.TotalSeconds,
         };
     }
 
     // ---- The game's life ----
 
-    private void StartGame()
+    /// <summary>When the game asked to quit, closes it and starts a fresh one; true when the fresh one reached its menu.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool RestartAfterQuit()
+    {
+        if (!Engine.QuitRequested) return false;
+        StopGame();
+        return StartGame();
+    }
+
+    /// <summary>Starts the game and runs it until its menu is shown; false when it was not within the frame limit.</summary>
+    private bool StartGame()
     {
         GameSessionData.ResetForNewRun();
         InputController.isLock = false;
@@ -175,8 +199,12 @@ public sealed class Monkey : IDisposable
         _backend = new ScriptedPointerBackend(inner);
         _engine = new Engine(_backend,
             new EngineOptions { DataDir = _dataDir, Seed = _options.Seed + _games, Language = "en", LogToFile = !_ownDataDir }, _log);
-        // Sharing, the store page and the privacy policy would open a browser.
-        _engine.Urls.Override = _ => true;
+        // Sharing, the store page and the privacy policy would open a browser: counted instead.
+        _engine.Urls.Override = url =>
+        {
+            _urlsOpened[url] = _urlsOpened.GetValueOrDefault(url) + 1;
+            return true;
+        };
         _games++;
         _scene = null;
         _lastPiece = null;
@@ -184,10 +212,11 @@ public sealed class Monkey : IDisposable
         for (var i = 0; i < StartFrameLimit; i++)
         {
             if (_engine.Scenes.IsLoaded(GameManagerCore.MenuSceneName) && GameManager.IsCatalogueReady
-                && GameManager.Instance?.splashScreen?.IsCovering == false) return;
+                && GameManager.Instance?.splashScreen?.IsCovering == false) return true;
             Frame();
         }
         _found.Add($"the game did not reach the menu within {StartFrameLimit} frames of a start");
+        return false;
     }
 
     /// <summary>What the game does when asked to quit: its window closes, it saves on the way out.</summary>
@@ -198,21 +227,37 @@ public sealed class Monkey : IDisposable
         _engine.Dispose();
         _engine = null;
         _backend = null;
-        _scene = null;
+        LetGoOfBoard();
     }
 
     private void OnBuilt(PuzzleSceneObjects scene)
     {
         _scene = scene;
-        var board = scene.Board;
-        board.onPuzzleCompleted += () => _completed.Add(board);
+        _boards.Add(new WeakReference<TilesManager>(scene.Board));
+        _boardsBuilt++;
+        // Counted once per board, and without holding it: the board holds this handler, not the other way round.
+        var counted = false;
+        scene.Board.onPuzzleCompleted += () =>
+        {
+            if (counted) return;
+            counted = true;
+            _puzzlesCompleted++;
+        };
     }
 
     private void Frame()
     {
         Engine.RunFrame();
         _frames++;
-        if (_scene is { Board.IsDestroyed: true }) _scene = null;
+        if (_scene is { Board.IsDestroyed: true }) LetGoOfBoard();
+    }
+
+    /// <summary>Drops every reference into a board whose scene is gone; through its tasks each piece would keep the whole engine.</summary>
+    private void LetGoOfBoard()
+    {
+        _scene = null;
+        _lastPiece = null;
+        _targets.Clear();
     }
 
     // ---- Events ----
@@ -373,6 +418,26 @@ public sealed class Monkey : IDisposable
         Backend.Release(at);
     }
 
+    // ---- Memory ----
+
+    /// <summary>
+    /// At a fresh start: the heap after a full collection, and the boards of earlier games that something
+    /// still holds. None may be: their games are disposed.
+    /// </summary>
+    private void SampleMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _heapAtStartMiB.Add(Math.Round(GC.GetTotalMemory(forceFullCollection: false) / (1024.0 * 1024), 1));
+        _boards.RemoveAll(w => !w.TryGetTarget(out _));
+        _boardsHeld = Math.Max(_boardsHeld, _boards.Count);
+        if (_boards.Count > 0) _found.Add($"{_boards.Count} board(s) of games already closed are still held after a full collection");
+        var growth = _heapAtStartMiB[^1] - _heapAtStartMiB[0];
+        if (growth > HeapGrowthLimitMiB)
+            _found.Add($"the managed heap at a start grew by more than {HeapGrowthLimitMiB} MiB ({_heapAtStartMiB[0]} to {_heapAtStartMiB[^1]} MiB)");
+    }
+
     // ---- Invariants ----
 
     private void OnLine(LogEntry entry)
@@ -397,15 +462,21 @@ public sealed class Monkey : IDisposable
         NoteVisited(engine);
         if (_scene is { Board.IsDestroyed: false } scene) BoardInvariants.Check(engine, scene.Board, _found);
         if (SaveFileInvariant.Check(engine.DataFolder.FullPath(SavedDataFile.FileName)) is { } bad) _found.Add(bad);
+        Record($"event {_event} ({kind.ToString().ToLowerInvariant()})");
+        // Only the lines since the last event matter; the run would otherwise keep every line it wrote.
+        _log.Clear();
+    }
+
+    /// <summary>Counts what was found since the last call as violations and describes the first few, each once.</summary>
+    private void Record(string when)
+    {
         foreach (var found in _found)
         {
             _violations++;
             if (_described.Count < DescribedViolations && !_described.Any(d => d.EndsWith(found, StringComparison.Ordinal)))
-                _described.Add($"event {_event} ({kind.ToString().ToLowerInvariant()}): {found}");
+                _described.Add($"{when}: {found}");
         }
         _found.Clear();
-        // Only the lines since the last event matter; the run would otherwise keep every line it wrote.
-        _log.Clear();
     }
 
     private void NoteVisited(Engine engine)

@@ -30,6 +30,17 @@ public sealed record MonkeyResult
     public List<string> FirstViolations { get; init; } = new();
     public double Seconds { get; init; }
 
+    /// <summary>Managed heap in MiB after a full collection at each start of the game, once its menu is shown.</summary>
+    public List<double> HeapAtStartMiB { get; init; } = new();
+
+    public int BoardsBuilt { get; init; }
+
+    /// <summary>Most boards of games already closed that were still reachable at a start (none, unless something leaks).</summary>
+    public int BoardsHeld { get; init; }
+
+    /// <summary>Addresses the game asked the browser to open (the opener is replaced in a run), and how often.</summary>
+    public Dictionary<string, int> UrlsOpened { get; init; } = new();
+
     public string ToJson() => JsonSerializer.Serialize(new Dictionary<string, object>
     {
         ["bench"] = "monkey",
@@ -46,5 +57,9 @@ public sealed record MonkeyResult
         ["violations"] = Violations,
         ["firstViolations"] = FirstViolations,
         ["seconds"] = Math.Round(Seconds, 2),
+        ["heapAtStartMiB"] = HeapAtStartMiB,
+        ["boardsBuilt"] = BoardsBuilt,
+        ["boardsHeld"] = BoardsHeld,
+        ["urlsOpened"] = UrlsOpened,
     });
 }

@@ -2,7 +2,7 @@ using Game.Struct;
 
 namespace Jigalong.Bench;
 
-/// <summary>The save file, when there is one, parses with the game's own reader.</summary>
+/// <summary>The save file, when there is one, parses with the game's own reader, every record of it.</summary>
 public static class SaveFileInvariant
 {
     /// <summary>Null when the file is absent or parses; else what is wrong.</summary>
@@ -11,8 +11,9 @@ public static class SaveFileInvariant
         try
         {
             if (!File.Exists(path)) return null;
-            SavedDataJson.Read(File.ReadAllText(path));
-            return null;
+            var skipped = new List<string>();
+            SavedDataJson.Read(File.ReadAllText(path), skipped);
+            return skipped.Count == 0 ? null : "the save file has a record that does not parse: " + skipped[0];
         }
         catch (FormatException e)
         {

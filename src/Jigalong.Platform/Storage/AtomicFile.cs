@@ -4,7 +4,8 @@ namespace Jigalong.Platform.Storage;
 
 /// <summary>
 /// Whole-file writes that either replace the target completely or leave it as it was: the new content
-/// goes to a temporary file in the same folder, is flushed to disk, then renamed over the target.
+/// goes to a temporary file in the same folder, is flushed to disk, then renamed over the target, and the
+/// folder is synced so the rename itself survives a power cut.
 /// </summary>
 public static class AtomicFile
 {
@@ -15,14 +16,17 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, beforeRename: null);
 
-    /// <summary>Test seam: <paramref name="beforeRename"/> runs after the flush, so a throw from it stands in for a crash mid-write.</summary>
-    internal static void WriteAllText(string path, string text, Action? beforeRename)
+    /// <summary>
+    /// Test seams: <paramref name="beforeRename"/> runs after the flush, so a throw from it stands in for a crash
+    /// mid-write; <paramref name="syncFolder"/> stands in for the folder sync, to see when it runs.
+    /// </summary>
+    internal static void WriteAllText(string path, string text, Action? beforeRename, Func<string, bool>? syncFolder = null)
     {
         ArgumentNullException.ThrowIfNull(text);
-        WriteAllBytes(path, Utf8NoBom.GetBytes(text), beforeRename);
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text), beforeRename, syncFolder);
     }
 
-    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action? beforeRename)
+    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action? beforeRename, Func<string, bool>? syncFolder = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var target = Path.GetFullPath(path);
@@ -46,6 +50,9 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        // The content is in place either way; a folder that cannot be synced (some file systems refuse) only
+        // leaves the rename as durable as the OS makes it on its own.
+        (syncFolder ?? DirectorySync.Sync)(folder);
     }
 
     private static void TryDelete(string path)

@@ -6,7 +6,10 @@ namespace Game.Utils;
 /// </summary>
 public sealed class RateUsInfo
 {
-    /// <summary>Earliest moment the prompt may appear again, in the current culture's general date and time form.</summary>
+    /// <summary>
+    /// Earliest moment the prompt may appear again, local time in the invariant round-trip form
+    /// ("2026-12-26T00:00:00.0000000"); records of older versions hold the current culture's general form.
+    /// </summary>
     public string quotaDate = "";
 
     /// <summary>Answers given to the prompt (both buttons count).</summary>

@@ -20,6 +20,9 @@ public static class RateUsUtils
     public const int DaysAfterLastLater = 30;
     public const int LatersBeforeLongWait = 3;
 
+    /// <summary>How the record's date is written: the round-trip form, culture-free.</summary>
+    public const string DateFormat = "o";
+
     private static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
@@ -131,10 +134,17 @@ public static class RateUsUtils
 
     private static DateTime Today() => IsTestBuild ? _clock.Now : _clock.Now.Date;
 
-    private static string DateText(DateTime date) => date.ToString(CultureInfo.CurrentCulture);
+    /// <summary>
+    /// The round-trip form of the local wall-clock time, the same under every culture and calendar: a record
+    /// written before a change of the system's language still reads after it.
+    /// </summary>
+    private static string DateText(DateTime date) =>
+        DateTime.SpecifyKind(date, DateTimeKind.Unspecified).ToString(DateFormat, CultureInfo.InvariantCulture);
 
+    /// <summary>The round-trip form, else the current culture's general form that older versions wrote.</summary>
     private static bool TryReadDate(string? text, out DateTime date) =>
-        DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date);
+        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date)
+        || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date);
 
     private static void Write(RateUsInfo info) => Preferences.SetString(RateUsInfoKey, JsonSerializer.Serialize(info, Json));
 }

@@ -208,14 +208,21 @@ public sealed class TilesManager : Component
         }
     }
 
-    /// <summary>The strip is shown: the saved pieces appear, the splash lifts, then the scene takes over.</summary>
+    /// <summary>
+    /// The strip is shown: the saved pieces appear, the splash lifts, then the scene takes over. A resumed
+    /// board may hold every piece already (saved by another copy of the game, or edited); no release would
+    /// ever raise its completion, so the test runs once here, and the tutorial, which would fight the
+    /// celebration for the blur and the input lock, does not start.
+    /// </summary>
     private void OnPreviewsCreated()
     {
         ShowInstalledTiles();
         StartTask(host.HideSplash_Co(SplashDelay, () =>
         {
-            host.TryShowTutorial();
+            var complete = IsComplete;
+            if (!complete) host.TryShowTutorial();
             host.ShowPuzzleUI(true, null);
+            if (complete) CheckFinish();
         }));
     }
 
@@ -277,10 +284,13 @@ public sealed class TilesManager : Component
         return null;
     }
 
-    /// <summary>Raises completion when every piece is installed; a board without pieces is never complete.</summary>
+    /// <summary>Every piece is installed; a board without pieces is never complete.</summary>
+    public bool IsComplete => _tiles.Count > 0 && _tiles.All(t => t.isInstalled);
+
+    /// <summary>Raises completion when every piece is installed.</summary>
     public void CheckFinish()
     {
-        if (_tiles.Count > 0 && _tiles.All(t => t.isInstalled)) onPuzzleCompleted?.Invoke();
+        if (IsComplete) onPuzzleCompleted?.Invoke();
     }
 
     protected override void OnDestroyed()

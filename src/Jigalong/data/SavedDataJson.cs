@@ -7,8 +7,10 @@ namespace Game.Struct;
 
 /// <summary>
 /// The save file's text: one line, no whitespace, keys in field order, <c>mode</c> and <c>itemType</c>
-/// as integers. Reading ignores unknown keys and leaves missing ones at their defaults; anything else
-/// that is not of this form is refused with <see cref="FormatException"/>.
+/// as integers. Reading ignores unknown keys and leaves missing ones at their defaults. A record with a
+/// field of the wrong kind is left out on its own, so one bad byte costs one picture, not all of them;
+/// text that is not JSON, or not a top-level object with a <c>savedItems</c> array, is refused with
+/// <see cref="FormatException"/>.
 /// </summary>
 public static class SavedDataJson
 {
@@ -33,8 +35,9 @@ public static class SavedDataJson
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
+    /// <param name="skipped">When given, receives one description for every record that was left out.</param>
     /// <exception cref="FormatException">The text is not JSON of the save file's form.</exception>
-    public static SavedData Read(string text)
+    public static SavedData Read(string text, ICollection<string>? skipped = null)
     {
         JsonDocument document;
         try
@@ -53,11 +56,29 @@ public static class SavedDataJson
             if (root.TryGetProperty("savedItems", out var items) && items.ValueKind != JsonValueKind.Null)
             {
                 Expect(items, JsonValueKind.Array, "savedItems");
-                foreach (var element in items.EnumerateArray()) data.savedItems.Add(ReadRecord(element));
+                var index = 0;
+                foreach (var element in items.EnumerateArray())
+                {
+                    index++;
+                    try
+                    {
+                        data.savedItems.Add(ReadRecord(element));
+                    }
+                    catch (FormatException e)
+                    {
+                        skipped?.Add($"record {index}{NameOf(element)}: {e.Message}");
+                    }
+                }
             }
             return data;
         }
     }
+
+    /// <summary>The picture's name when it can be read, so the warning says whose progress is left out.</summary>
+    private static string NameOf(JsonElement record) =>
+        record.ValueKind == JsonValueKind.Object && record.TryGetProperty("itemName", out var name) && name.ValueKind == JsonValueKind.String
+            ? $" (\"{name.GetString()}\")"
+            : "";
 
     private static void WriteRecord(Utf8JsonWriter json, ItemToSave saved)
     {

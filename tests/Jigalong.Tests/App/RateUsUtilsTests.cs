@@ -46,7 +46,7 @@ public sealed class RateUsUtilsTests : IDisposable
         Assert.True(RateUsUtils.CanShowRateUs(1, 0));
         var stored = _preferences.GetString(RateUsUtils.RateUsInfoKey);
         Assert.Matches("^\\{\"quotaDate\":\"[^\"]+\",\"showCount\":0,\"laterCount\":0\\}$", stored);
-        Assert.Equal(DateTime.Parse(due, CultureInfo.InvariantCulture).ToString(CultureInfo.CurrentCulture), RateUsUtils.ReadRecord()!.quotaDate);
+        Assert.Equal(due + ".0000000", RateUsUtils.ReadRecord()!.quotaDate);
         Assert.True(RateUsUtils.CanShowRateUs(1, 0));
     }
 
@@ -118,18 +118,88 @@ public sealed class RateUsUtilsTests : IDisposable
         Assert.True(RateUsUtils.CanShowRateUs(1, 0));
     }
 
-    [Fact]
-    public void DateWrittenUnderAnotherCultureIsReplacedAndThatCheckSaysNo()
+    public static TheoryData<string, string> CulturePairs() => new()
+    {
+        { "ru-RU", "en-US" },
+        { "en-US", "de-DE" },
+        { "en-GB", "en-US" },
+        // Other calendars: the Buddhist year 2568, the Hijri year 1446.
+        { "th-TH", "en-US" },
+        { "en-US", "ar-SA" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CulturePairs))]
+    public void ADateWrittenUnderOneCultureReadsTheSameUnderAnother(string writtenUnder, string readUnder)
     {
         var saved = CultureInfo.CurrentCulture;
         try
         {
-            CultureInfo.CurrentCulture = new CultureInfo("ru-RU");
+            CultureInfo.CurrentCulture = new CultureInfo(writtenUnder);
+            RateUsUtils.UpdateQuotaDate(true);
+            Assert.Equal("2025-03-17T00:00:00.0000000", RateUsUtils.ReadRecord()!.quotaDate);
+
+            CultureInfo.CurrentCulture = new CultureInfo(readUnder);
+            _clock.Now = new DateTime(2025, 3, 16, 23, 59, 59);
+            Assert.False(RateUsUtils.CanShowRateUs(1, 0));
+            _clock.Now = new DateTime(2025, 3, 17);
             Assert.True(RateUsUtils.CanShowRateUs(1, 0));
+            Assert.False(_log.Contains("record cannot be read"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("ru-RU")]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    public void ARecordOfAnOlderVersionInTheCurrentCulturesFormStillReads(string culture)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            var due = new DateTime(2025, 3, 17);
+            _preferences.SetString(RateUsUtils.RateUsInfoKey,
+                $"{{\"quotaDate\":\"{due.ToString(CultureInfo.CurrentCulture)}\",\"showCount\":2,\"laterCount\":2}}");
+
+            _clock.Now = due.AddSeconds(-1);
+            Assert.False(RateUsUtils.CanShowRateUs(1, 0));
+            _clock.Now = due;
+            Assert.True(RateUsUtils.CanShowRateUs(1, 0));
+            Assert.False(_log.Contains("record cannot be read"));
+
+            // The next answer writes the new form.
+            RateUsUtils.UpdateQuotaDate(true);
+            Assert.Equal("2025-04-16T00:00:00.0000000", RateUsUtils.ReadRecord()!.quotaDate);
+            Assert.Equal(0, RateUsUtils.GetLaterCount());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Fact]
+    public void AnOldFormFromAnotherCultureThatDoesNotReadIsReplacedAndThatCheckSaysNo()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            // Day first under ru-RU: the 25th month is no date in en-US.
+            CultureInfo.CurrentCulture = new CultureInfo("ru-RU");
+            var old = new DateTime(2025, 3, 25).ToString(CultureInfo.CurrentCulture);
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
+            _preferences.SetString(RateUsUtils.RateUsInfoKey, $"{{\"quotaDate\":\"{old}\",\"showCount\":1,\"laterCount\":0}}");
+
             Assert.False(RateUsUtils.CanShowRateUs(1, 0));
             Assert.True(RateUsUtils.CanShowRateUs(1, 0));
-            Assert.Equal(Friday.Date.AddDays(-1).ToString(CultureInfo.CurrentCulture), RateUsUtils.ReadRecord()!.quotaDate);
+            Assert.Equal("2025-03-13T00:00:00.0000000", RateUsUtils.ReadRecord()!.quotaDate);
         }
         finally
         {

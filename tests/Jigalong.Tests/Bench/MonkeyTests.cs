@@ -20,6 +20,22 @@ public class MonkeyTests
         Assert.Contains("puzzle", result.Visited);
     }
 
+    [Fact]
+    public void Over_a_few_thousand_events_no_closed_game_stays_in_memory()
+    {
+        // Seed 8 quits (back key, then the door) and finishes pictures within the run, so boards are built,
+        // finished and left behind.
+        using var monkey = new Monkey(new MonkeyOptions { Events = 3000, Seed = 8 });
+        var result = monkey.Run();
+
+        Assert.True(result.PuzzlesCompleted > 0 && result.Quits > 2, $"{result.PuzzlesCompleted} finished, {result.Quits} quits");
+        Assert.Equal(0, result.BoardsHeld);
+        Assert.Equal(result.Quits + 1, result.HeapAtStartMiB.Count);
+        Assert.True(result.HeapAtStartMiB.Max() - result.HeapAtStartMiB[0] <= Monkey.HeapGrowthLimitMiB,
+            "heap at each start: " + string.Join(", ", result.HeapAtStartMiB));
+        Assert.True(result.Violations == 0, string.Join("\n", result.FirstViolations));
+    }
+
     [Theory]
     [InlineData("Audio: cannot open the device (DllNotFoundException: openal); it stays silent.", true)]
     [InlineData("Menu/MainMenu.OnUpdate failed: System.NullReferenceException: Object reference not set", false)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Game.Common;
+using Game.Dialogs;
 using Game.Scenes;
 using Game.Struct;
 using Game.Struct.Puzzle;
@@ -133,6 +134,34 @@ public class PuzzleManagerTests
             }
         }
         Assert.Equal(6, rig.Manager.tilePreviewsManager!.previews.Count);
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    public void A_resumed_board_with_every_piece_in_place_celebrates(int saved, bool celebrates)
+    {
+        using var rig = new PuzzleGameRig();
+        var items = rig.Game.itemsData!;
+        // Four finished pictures and no tutorial yet: a complete board must not start it under the celebration.
+        foreach (var item in items.allItems.Skip(1).Take(4)) items.SetItemProgress(item, PuzzleMode.Two_On_Two, 100, false);
+        var tutorial = new RecordingTutorial();
+        rig.Game.tutorialPlayer = tutorial;
+        rig.Game.isTutorialCompleted = false;
+        items.SetInstalledTilesId(rig.Item, Enumerable.Range(0, saved).Select(id => new InstalledTileInfo(id, id)).ToList(), false);
+        // Saved as unfinished, as another copy of the game or a hand edit may leave it.
+        items.SetItemProgress(rig.Item, PuzzleMode.Two_On_Two, 75, true);
+        var finish = Assert.IsType<FinishDialog>(rig.Game.uiManager!.finishDialog, exactMatch: false);
+
+        rig.OpenAndWait(PuzzleMode.Two_On_Two, resume: true);
+        rig.Seconds(PuzzleManager.FinishDelay + 0.2);
+
+        Assert.Equal(celebrates, rig.Manager.wasFinished);
+        Assert.Equal(celebrates, finish.IsOpen);
+        Assert.Equal(celebrates ? 0 : 1, tutorial.Plays);
+        var record = SavedRecord(rig);
+        Assert.Equal(celebrates ? 100 : 75, record.GetProperty("progress").GetInt32());
+        Assert.Equal(celebrates, record.GetProperty("wasFinished").GetBoolean());
     }
 
     [Fact]

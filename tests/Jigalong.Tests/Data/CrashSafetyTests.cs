@@ -36,7 +36,7 @@ public class CrashSafetyTests : IDisposable
             var preference = new PreferenceStore(folder, log).GetInt(CrashProbeState.PreferenceKey);
 
             var where = $"Round {round}, last printed {printed}";
-            Assert.False(File.Exists(_folder.Combine(SavedDataFile.FileName + SavedDataFile.BrokenSuffix)), $"{where}: the save file was moved aside as broken.");
+            Assert.True(new SavedDataFile(folder, log).BrokenCopies.Existing().Count == 0, $"{where}: the save file was moved aside as broken.");
             Assert.Empty(log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => $"{where}: {e.Text}"));
             Assert.InRange(saved, printed, printed + 1);
             // The save is written before the preference, so the preference never runs ahead of it.

@@ -89,18 +89,31 @@ public class SavedDataJsonTests
     [InlineData("[]")]
     [InlineData("null")]
     [InlineData("{\"savedItems\":{}}")]
-    [InlineData("{\"savedItems\":[1]}")]
-    [InlineData("{\"savedItems\":[{\"progress\":\"40\"}]}")]
-    [InlineData("{\"savedItems\":[{\"progress\":40.5}]}")]
-    [InlineData("{\"savedItems\":[{\"categoryId\":4294967296}]}")]
-    [InlineData("{\"savedItems\":[{\"mode\":\"Two_On_Two\"}]}")]
-    [InlineData("{\"savedItems\":[{\"wasFinished\":1}]}")]
-    [InlineData("{\"savedItems\":[{\"itemName\":5}]}")]
-    [InlineData("{\"savedItems\":[{\"installedTilesInfo\":[[1,2]]}]}")]
+    [InlineData("{\"savedItems\":7}")]
     [InlineData("{\"savedItems\":[]} trailing")]
     public void TextOfAnotherFormIsRefused(string text)
     {
         Assert.Throws<FormatException>(() => SavedDataJson.Read(text));
+    }
+
+    [Theory]
+    [InlineData("1", "record 2: a record of savedItems is not an object")]
+    [InlineData("{\"itemName\":\"owl\",\"progress\":\"40\"}", "record 2 (\"owl\"): \"progress\" is not a 32-bit integer")]
+    [InlineData("{\"itemName\":\"owl\",\"progress\":40.5}", "record 2 (\"owl\"): \"progress\" is not a 32-bit integer")]
+    [InlineData("{\"itemName\":\"owl\",\"categoryId\":4294967296}", "record 2 (\"owl\"): \"categoryId\" is not a 32-bit integer")]
+    [InlineData("{\"itemName\":\"owl\",\"mode\":\"Two_On_Two\"}", "record 2 (\"owl\"): \"mode\" is not a 32-bit integer")]
+    [InlineData("{\"itemName\":\"owl\",\"wasFinished\":1}", "record 2 (\"owl\"): \"wasFinished\" is not true or false")]
+    [InlineData("{\"itemName\":5}", "record 2: \"itemName\" is not a string")]
+    [InlineData("{\"itemName\":\"owl\",\"installedTilesInfo\":[[1,2]]}", "record 2 (\"owl\"): a piece of installedTilesInfo is not an object")]
+    [InlineData("{\"itemName\":\"owl\",\"installedTilesInfo\":{}}", "record 2 (\"owl\"): installedTilesInfo is not an array")]
+    public void ARecordWithAFieldOfTheWrongKindIsLeftOutAndNamed(string bad, string described)
+    {
+        var skipped = new List<string>();
+
+        var data = SavedDataJson.Read("{\"savedItems\":[{\"itemName\":\"cat\"}," + bad + ",{\"itemName\":\"fox\"}]}", skipped);
+
+        Assert.Equal(new[] { "cat", "fox" }, data.savedItems.Select(r => r.itemName));
+        Assert.Equal(described, Assert.Single(skipped));
     }
 
     [Fact]

@@ -64,4 +64,43 @@ public class AtomicFileTests
 
         Assert.Equal(new[] { "save.json/keep.txt" }, folder.AllFiles());
     }
+
+    [Fact]
+    public void TheFolderIsSyncedOnceTheNewFileIsInPlace()
+    {
+        using var folder = new TestFolder();
+        var path = folder.Write("save.json", "old");
+        var synced = new List<(string Folder, string Content)>();
+
+        AtomicFile.WriteAllText(path, "new", beforeRename: null, syncFolder: f =>
+        {
+            synced.Add((f, File.ReadAllText(path)));
+            return true;
+        });
+
+        // After the rename: a sync before it would leave the rename itself unsynced.
+        Assert.Equal(new[] { (folder.Path, "new") }, synced);
+    }
+
+    [Fact]
+    public void AFailedWriteSyncsNothing()
+    {
+        using var folder = new TestFolder();
+        var path = folder.Combine("save.json");
+        var synced = 0;
+
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "new",
+            beforeRename: () => throw new IOException("power cut"), syncFolder: _ => ++synced > 0));
+
+        Assert.Equal(0, synced);
+    }
+
+    [Fact]
+    public void AFolderIsSyncedWhereTheOsCan()
+    {
+        using var folder = new TestFolder();
+
+        Assert.Equal(DirectorySync.IsSupported, DirectorySync.Sync(folder.Path));
+        Assert.False(DirectorySync.Sync(folder.Combine("no such folder")));
+    }
 }
