@@ -158,9 +158,42 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
         tilesManager.host = this;
         tilesManager.Init();
         tilesManager.onPuzzleCompleted += OnPuzzleCompleted;
-        screenWorldCorners = GetScreenWorldCorners();
+        RefreshPlayArea();
         StartTask(StartSetScale());
     }
+
+    private (int Width, int Height, float Size, Vector3 Camera) _playAreaKey;
+
+    /// <summary>
+    /// A resize, the scale step or a new layout changes what is visible: the drag rectangle follows. A loose
+    /// piece that has come to rest partly outside (the window shrank, or it was still growing back to full size
+    /// when it was dropped) is brought back inside.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (Instance != this || mainCamera == null) return;
+        if (PlayAreaKey() != _playAreaKey) RefreshPlayArea();
+        foreach (var group in tilesManager.TilesGroups)
+            if (IsAtRest(group)) group.KeepInside();
+    }
+
+    /// <summary>On the board, not held, not installed, not moving, and not riding on a thumbnail in the strip.</summary>
+    private bool IsAtRest(TilesGroup group) =>
+        !group.IsDestroyed && !group.IsDragging && !group.IsInstalled && group.Tiles.Count > 0
+        && group.Tiles.All(t => t.Owner.ActiveSelf && !t.isMoved && t.myPreview?.isMoved != true)
+        && !Engine.Tweens.IsTweening(group.Owner);
+
+    /// <summary>Takes the play area's corners as the window and camera are now and gives every group its drag rectangle.</summary>
+    public void RefreshPlayArea()
+    {
+        _playAreaKey = PlayAreaKey();
+        screenWorldCorners = GetScreenWorldCorners();
+        foreach (var group in tilesManager.TilesGroups)
+            if (!group.IsDestroyed) group.SetPositionBounds();
+    }
+
+    private (int, int, float, Vector3) PlayAreaKey() =>
+        (Engine.ScreenWidth, Engine.ScreenHeight, mainCamera?.OrthographicSize ?? 0, mainCamera?.Transform.Position ?? default);
 
     protected override void OnDestroyed()
     {
@@ -206,6 +239,8 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
         var w = board?.Rect.Width ?? ReferenceBoardWidth;
         mainCamera.OrthographicSize /= ScaleDivisor(DeviceUtils.GetPhoneType(), w);
         Engine.Log.Warning("StartSetScale - " + mainCamera.OrthographicSize.ToString(CultureInfo.InvariantCulture));
+        // The play area was read while the camera still had its wider starting view.
+        RefreshPlayArea();
     }
 
     // ---- UI ----

@@ -51,6 +51,23 @@ public sealed class PuzzleSceneRig : IDisposable
 
     public void Frames(int n = 1) => _rig.Frames(n);
 
+    /// <summary>The window takes a new size, as a live resize does; the next frames see it.</summary>
+    public void Resize(int width, int height)
+    {
+        _rig.Backend.Resize(width, height);
+        Frames(2);
+    }
+
+    /// <summary>The group's pieces on screen, in pixels.</summary>
+    public BoundsRect ScreenBounds(TilesGroup group)
+    {
+        var world = group.WorldBounds()!.Value;
+        return BoundsRect.FromMinMax(ScreenOf(new Vector3(world.Min, 0)), ScreenOf(new Vector3(world.Max, 0)));
+    }
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => Engine.ScreenHeight / (2 * Scene.Camera.OrthographicSize);
+
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60) + 1);
 
     public void Press(Vector2 at)

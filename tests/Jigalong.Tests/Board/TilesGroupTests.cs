@@ -18,7 +18,8 @@ public class TilesGroupTests
     public void A_fresh_drag_only_begins_and_the_group_follows_from_the_next_call()
     {
         using var rig = new BoardRig(2);
-        rig.Place(0, new Vector2(1, 1));
+        // Low enough that the top-left piece stays wholly on screen through the move.
+        rig.Place(0, new Vector2(1, -1));
         rig.Frames(1);
         var group = rig.GroupOf(0);
         var begins = 0;
@@ -111,11 +112,11 @@ public class TilesGroupTests
     {
         using var rig = new BoardRig(2);
         rig.Place(0, new Vector2(1, 1));
-        rig.Backend.PressPointer(rig.ScreenOf(new Vector2(2, 4)));
+        rig.Backend.PressPointer(rig.ScreenOf(new Vector2(2, 3)));
         rig.Frames(1);
         rig.Tile(0).OnMoveTileOnBoard();
         var group = rig.GroupOf(0);
-        var expected = new Vector3(2, 4, 0) - new Vector3(1, 1, group.Transform.Position.Z) - group.scaledCenter;
+        var expected = new Vector3(2, 3, 0) - new Vector3(1, 1, group.Transform.Position.Z) - group.scaledCenter;
         Assert.True(Vector3.Distance(expected, group.ClickOffset) < 1e-4f, $"{group.ClickOffset} is not {expected}");
         rig.Tile(0).MagnetizeToFinger();
         rig.Frames(15);
@@ -125,7 +126,7 @@ public class TilesGroupTests
         rig.Tile(0).OnMoveTileOnBoard();
         var centre = group.Transform.Position + group.scaledCenter;
         Assert.Equal(2, centre.X, 3);
-        Assert.Equal(4, centre.Y, 3);
+        Assert.Equal(3, centre.Y, 3);
     }
 
     [Fact]
