@@ -293,7 +293,16 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
 
     Jigalong.Platform.Geometry.BoundsRect ITutorialHost.BoardFrameScreenRect => board?.GetScreenRect() ?? default;
 
-    Jigalong.Platform.Geometry.BoundsRect ITutorialHost.HintButtonScreenRect => hintButtonImg?.Owner.GetRect().GetScreenRect() ?? default;
+    /// <summary>The hint button of the set this layout shows (phone or tablet), as a whole button, not its icon.</summary>
+    Jigalong.Platform.Geometry.BoundsRect ITutorialHost.HintButtonScreenRect
+    {
+        get
+        {
+            var image = HintImages().FirstOrDefault(i => i.Owner.ActiveInHierarchy) ?? hintButtonImg;
+            var button = image?.Owner.Parent?.GetComponent<Button>() != null ? image!.Owner.Parent! : image?.Owner;
+            return button?.GetRect().GetScreenRect() ?? default;
+        }
+    }
 
     Texture? ITutorialHost.HintPicture => tilesManager.hintImage?.Texture;
 

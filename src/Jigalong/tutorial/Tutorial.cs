@@ -67,8 +67,7 @@ public sealed class Tutorial : Component, ITutorial
         }
         _playScene = scene.Scene;
         body?.SetActive(true);
-        if (board != null) Cover(board, scene.BoardFrameScreenRect);
-        if (hintButton != null) Cover(hintButton.GetRect(), scene.HintButtonScreenRect);
+        PlaceOver(scene);
         InputController.isLock = true;
         if (canvasGroup != null) canvasGroup.BlocksRaycasts = true;
         if (hintImage is { } picture)
@@ -150,6 +149,23 @@ public sealed class Tutorial : Component, ITutorial
     protected override void OnUpdate()
     {
         if (_playScene is { IsLoaded: false }) LeaveScene();
+        // A resize or a fullscreen toggle moves the scene's board and buttons: the copies and the hand follow.
+        else if (IsShowing && host is { } scene && PlacementKey(scene) != _placedFor) PlaceOver(scene);
+    }
+
+    private (BoundsRect Board, BoundsRect Hint, int Width, int Height) _placedFor;
+
+    private (BoundsRect, BoundsRect, int, int) PlacementKey(ITutorialHost scene) =>
+        (scene.BoardFrameScreenRect, scene.HintButtonScreenRect, Engine.ScreenWidth, Engine.ScreenHeight);
+
+    /// <summary>Lays the board copy and the hint button over the scene's, and sends the hand after the button.</summary>
+    private void PlaceOver(ITutorialHost scene)
+    {
+        _placedFor = PlacementKey(scene);
+        UiLayout.RebuildAll(Engine);
+        if (board != null) Cover(board, scene.BoardFrameScreenRect);
+        if (hintButton != null) Cover(hintButton.GetRect(), scene.HintButtonScreenRect);
+        if (HandAlive) hand!.Retarget();
     }
 
     protected override void OnDestroyed()
