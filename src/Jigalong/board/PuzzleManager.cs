@@ -30,8 +30,7 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     public const float TabletScaleDivisor = 1.01f;
     public const float ReferenceBoardWidth = 1200f;
     public const string FinishCameraTag = "Finish Camera";
-    public static readonly Vector3 FinishCameraTablet = new(-0.33f, -0.33f, -1);
-    public static readonly Vector3 FinishCameraOther = new(0.13f, 0, -1);
+    public const float FinishCameraDepth = -1;
 
     public string fallbackPictureAddress = "0/lion";
     public PuzzleMode mode = PuzzleMode.Four_On_Four;
@@ -59,6 +58,9 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
 
     public Camera? mainCamera;
     public InputController? inputController;
+
+    /// <summary>The celebration of a scene opened on its own (there is no persistent one then).</summary>
+    public FinishDialog? finishDialog;
 
     /// <summary>Saved pieces given by the scene when it is opened on its own (there is no store then).</summary>
     public List<InstalledTileInfo>? savedTilesOverride;
@@ -385,7 +387,12 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     private void LoadMenu()
     {
         if (Engine.Scenes.IsRegistered(GameManagerCore.MenuSceneName)) Engine.Scenes.Load(GameManagerCore.MenuSceneName);
-        else Engine.Log.Warning("There is no menu to go back to; the puzzle scene stays.");
+        else
+        {
+            // Opened on its own there is no menu: the puzzle starts over instead of leaving a blank screen.
+            Engine.Log.Info("There is no menu to go back to; the puzzle starts again.");
+            Engine.Scenes.Load(Owner.Scene.Name);
+        }
     }
 
     private void PlayClick() => Game?.soundVibroManager?.PlayClick(-1);
@@ -479,9 +486,24 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
                 x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, away, d2));
     }
 
+    /// <summary>
+    /// The camera tagged "Finish Camera" looks straight at the picture's centre, so that the celebration, which
+    /// centres its view on the screen, shows the picture centred whatever the layout put the board.
+    /// </summary>
+    public void PlaceFinishCamera()
+    {
+        var finishCamera = Engine.FindWithTag(FinishCameraTag);
+        if (finishCamera == null) return;
+        var centre = tilesManager.hintImage?.Transform.Position ?? tilesManager.HomePosition;
+        finishCamera.Transform.Position = new Vector3(centre.X, centre.Y, FinishCameraDepth);
+    }
+
     public void HidePuzzleBoard()
     {
         board?.Owner.SetActive(false);
+        // The faint picture is a quad of its own under the board; it goes with the board, or it would show
+        // behind the pieces the replay has not brought back yet.
+        tilesManager.hintImage?.Owner.SetActive(false);
         if (mainCamera != null) mainCamera.Transform.Position = mainCamera.Transform.Position with { Z = 0 };
     }
 
@@ -489,10 +511,8 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     {
         var gm = Game;
         gm?.CheckNetwork();
-        var finishCamera = Engine.FindWithTag(FinishCameraTag);
-        if (finishCamera != null)
-            finishCamera.Transform.Position = DeviceUtils.GetPhoneType() == PhoneType.TabletWide ? FinishCameraTablet : FinishCameraOther;
-        if (gm?.uiManager?.finishDialog is { } dialog) dialog.ShowFinishDialog();
+        PlaceFinishCamera();
+        if ((gm?.uiManager?.finishDialog ?? finishDialog) is { } dialog) dialog.ShowFinishDialog();
         else Engine.Log.Info("There is no finish celebration; the back key leaves for the menu.");
     }
 }
