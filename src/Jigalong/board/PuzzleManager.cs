@@ -399,7 +399,9 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
 
     private void ShowHintButtonTexture()
     {
-        var texture = isHintImageDisplayed ? hintOffButtonTexture : hintOnButtonTexture;
+        // The button shows the hint's state, like the settings' toggles: the bright open eye while the faint
+        // picture shows, the muted crossed eye while it is hidden.
+        var texture = isHintImageDisplayed ? hintOnButtonTexture : hintOffButtonTexture;
         foreach (var image in HintImages()) image.Texture = texture;
     }
 

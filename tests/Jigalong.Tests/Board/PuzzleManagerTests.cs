@@ -50,7 +50,7 @@ public class PuzzleManagerTests
         Assert.False(rig.Engine.Preferences.HasKey(CommonStrings.TutorialCompleted));
         rig.OpenAndWait(PuzzleMode.Two_On_Two);
         var hint = rig.Manager.hintButtonImg!;
-        Assert.Same(rig.Manager.hintOffButtonTexture, hint.Texture);
+        Assert.Same(rig.Manager.hintOnButtonTexture, hint.Texture);
 
         rig.Click(rig.SceneButton("HintButton"));
 
@@ -58,7 +58,7 @@ public class PuzzleManagerTests
         Assert.False(rig.Game.isTutorialCompleted);
         Assert.Equal(0, rig.Engine.Preferences.GetInt(CommonStrings.HintImage, 1));
         Assert.False(rig.Manager.isHintImageDisplayed);
-        Assert.Same(rig.Manager.hintOnButtonTexture, hint.Texture);
+        Assert.Same(rig.Manager.hintOffButtonTexture, hint.Texture);
         rig.Seconds(0.5);
         Assert.Equal(0, rig.Board.hintImage!.Alpha, 3);
     }

@@ -74,4 +74,19 @@ public class TutorialPlacementTests
         rig.Frames(2);
         AssertOver(rig, tutorial, $"resized from {width}x{height} to {newWidth}x{newHeight}");
     }
+
+    [Fact]
+    public void The_overlays_hint_icon_shows_the_state_as_the_scenes_button_does()
+    {
+        using var rig = new PuzzleGameRig();
+        var tutorial = PlayOver(rig);
+        Assert.True(rig.Manager.isHintImageDisplayed);
+        // The same art, by its address.
+        Assert.Equal(rig.Manager.hintButtonImg!.Texture!.Name, tutorial.hintButtonImage!.Texture!.Name);
+
+        rig.Click(tutorial.hintButton!);
+        Assert.False(rig.Manager.isHintImageDisplayed);
+        Assert.Equal(rig.Manager.hintButtonImg!.Texture!.Name, tutorial.hintButtonImage.Texture!.Name);
+        Assert.NotEqual(rig.Manager.hintOnButtonTexture!.Name, rig.Manager.hintOffButtonTexture!.Name);
+    }
 }
