@@ -165,8 +165,35 @@ public sealed class Tutorial : Component, ITutorial
         UiLayout.RebuildAll(Engine);
         if (board != null) Cover(board, scene.BoardFrameScreenRect);
         if (hintButton != null) Cover(hintButton.GetRect(), scene.HintButtonScreenRect);
+        KeepCloseButtonClear(scene.HintButtonScreenRect);
         if (HandAlive) hand!.Retarget();
     }
+
+    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position)? _closeHome;
+
+    /// <summary>
+    /// The close button keeps its place unless a layout puts the hint button under it; then it goes to the
+    /// same place mirrored top to bottom, so the child's two targets never overlap.
+    /// </summary>
+    private void KeepCloseButtonClear(BoundsRect hint)
+    {
+        if (closeButton == null) return;
+        var rect = closeButton.GetRect();
+        _closeHome ??= (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition);
+        var home = _closeHome.Value;
+        rect.AnchorMin = home.AnchorMin;
+        rect.AnchorMax = home.AnchorMax;
+        rect.Pivot = home.Pivot;
+        rect.AnchoredPosition = home.Position;
+        if (!Overlaps(rect.GetScreenRect(), hint)) return;
+        rect.AnchorMin = home.AnchorMin with { Y = 1 - home.AnchorMin.Y };
+        rect.AnchorMax = home.AnchorMax with { Y = 1 - home.AnchorMax.Y };
+        rect.Pivot = home.Pivot with { Y = 1 - home.Pivot.Y };
+        rect.AnchoredPosition = home.Position with { Y = -home.Position.Y };
+    }
+
+    private static bool Overlaps(BoundsRect a, BoundsRect b) =>
+        b.Width > 0 && a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     protected override void OnDestroyed()
     {

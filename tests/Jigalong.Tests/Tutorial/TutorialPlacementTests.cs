@@ -46,6 +46,11 @@ public class TutorialPlacementTests
         Assert.True(target.Contains(hand), $"{when}: the hand points at {hand}, off the hint button {target}");
         Assert.True(Vector2.Distance(copyRect.ScreenPosition, hand) < Tolerance,
             $"{when}: the hand at {hand} is not on its target {copyRect.ScreenPosition}");
+        var close = tutorial.closeButton!.GetRect().GetScreenRect();
+        Assert.False(close.X < target.XMax && target.X < close.XMax && close.Y < target.YMax && target.Y < close.YMax,
+            $"{when}: the close button {close} lies over the hint button {target}");
+        Assert.True(close.X >= 0 && close.Y >= 0 && close.XMax <= rig.Engine.ScreenWidth && close.YMax <= rig.Engine.ScreenHeight,
+            $"{when}: the close button {close} is off screen");
         var frame = rig.Manager.board!.GetScreenRect();
         var board = tutorial.board!.GetScreenRect();
         Assert.True(Vector2.Distance(frame.Center, board.Center) < Tolerance && Vector2.Distance(frame.Size, board.Size) < Tolerance,
@@ -56,6 +61,7 @@ public class TutorialPlacementTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(800, 600)]
+    [InlineData(720, 1280)]
     public void The_overlay_sits_over_the_hint_button_this_layout_shows(int width, int height)
     {
         using var rig = new PuzzleGameRig(width, height);
@@ -66,6 +72,7 @@ public class TutorialPlacementTests
     [Theory]
     [InlineData(1280, 720, 1024, 768)]
     [InlineData(1024, 768, 1920, 1080)]
+    [InlineData(1280, 720, 720, 1280)]
     public void After_a_resize_the_overlay_and_the_hand_follow(int width, int height, int newWidth, int newHeight)
     {
         using var rig = new PuzzleGameRig(width, height);
