@@ -94,6 +94,29 @@ public class TilesGroupTests
         Assert.Equal(atEdge - 2, group.Transform.Position.X, 3);
     }
 
+    public static TheoryData<string, float[], Vector2, Vector2> KeptInside => new()
+    {
+        // name, play area (x, y, width, height), group position, position after; piece 3 lies at 2.5 … 5 × 0 … 2.5 at home
+        { "inside stays", new[] { -8f, -5, 16, 10 }, new Vector2(0, 0), new Vector2(0, 0) },
+        { "past the right edge comes back to it", new[] { -8f, -5, 16, 10 }, new Vector2(5, 0), new Vector2(3, 0) },
+        { "past the top edge comes back to it", new[] { -8f, -5, 16, 10 }, new Vector2(0, 4), new Vector2(0, 2.5f) },
+        { "past the lower left corner comes back into it", new[] { -8f, -5, 16, 10 }, new Vector2(-12, -7), new Vector2(-10.5f, -5) },
+        { "larger than the area: centred on it", new[] { 0f, 0, 2, 2 }, new Vector2(0, 0), new Vector2(-2.75f, -0.25f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptInside))]
+    public void A_group_is_moved_the_least_that_brings_its_pieces_inside_the_play_area(string name, float[] area, Vector2 at, Vector2 expected)
+    {
+        using var rig = new BoardRig(2);
+        rig.Place(3, at);
+        var group = rig.GroupOf(3);
+        group.playArea = new Jigalong.Platform.Geometry.BoundsRect(area[0], area[1], area[2], area[3]);
+        group.KeepInside();
+        var p = group.Transform.Position;
+        Assert.True(Vector2.Distance(expected, new Vector2(p.X, p.Y)) < 1e-4f, $"{name}: at {p}, not {expected}");
+    }
+
     [Fact]
     public void The_play_area_comes_from_the_scene_corners_plus_the_camera_position()
     {
