@@ -30,8 +30,7 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     public const float TabletScaleDivisor = 1.01f;
     public const float ReferenceBoardWidth = 1200f;
     public const string FinishCameraTag = "Finish Camera";
-    public static readonly Vector3 FinishCameraTablet = new(-0.33f, -0.33f, -1);
-    public static readonly Vector3 FinishCameraOther = new(0.13f, 0, -1);
+    public const float FinishCameraDepth = -1;
 
     public string fallbackPictureAddress = "0/lion";
     public PuzzleMode mode = PuzzleMode.Four_On_Four;
@@ -62,6 +61,9 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
 
     public Camera? mainCamera;
     public InputController? inputController;
+
+    /// <summary>The celebration of a scene opened on its own (there is no persistent one then).</summary>
+    public FinishDialog? finishDialog;
 
     /// <summary>Saved pieces given by the scene when it is opened on its own (there is no store then).</summary>
     public List<InstalledTileInfo>? savedTilesOverride;
@@ -163,9 +165,42 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
         tilesManager.host = this;
         tilesManager.Init();
         tilesManager.onPuzzleCompleted += OnPuzzleCompleted;
-        screenWorldCorners = GetScreenWorldCorners();
+        RefreshPlayArea();
         StartTask(StartSetScale());
     }
+
+    private (int Width, int Height, float Size, Vector3 Camera) _playAreaKey;
+
+    /// <summary>
+    /// A resize, the scale step or a new layout changes what is visible: the drag rectangle follows. A loose
+    /// piece that has come to rest partly outside (the window shrank, or it was still growing back to full size
+    /// when it was dropped) is brought back inside.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (Instance != this || mainCamera == null) return;
+        if (PlayAreaKey() != _playAreaKey) RefreshPlayArea();
+        foreach (var group in tilesManager.TilesGroups)
+            if (IsAtRest(group)) group.KeepInside();
+    }
+
+    /// <summary>On the board, not held, not installed, not moving, and not riding on a thumbnail in the strip.</summary>
+    private bool IsAtRest(TilesGroup group) =>
+        !group.IsDestroyed && !group.IsDragging && !group.IsInstalled && group.Tiles.Count > 0
+        && group.Tiles.All(t => t.Owner.ActiveSelf && !t.isMoved && t.myPreview?.isMoved != true)
+        && !Engine.Tweens.IsTweening(group.Owner);
+
+    /// <summary>Takes the play area's corners as the window and camera are now and gives every group its drag rectangle.</summary>
+    public void RefreshPlayArea()
+    {
+        _playAreaKey = PlayAreaKey();
+        screenWorldCorners = GetScreenWorldCorners();
+        foreach (var group in tilesManager.TilesGroups)
+            if (!group.IsDestroyed) group.SetPositionBounds();
+    }
+
+    private (int, int, float, Vector3) PlayAreaKey() =>
+        (Engine.ScreenWidth, Engine.ScreenHeight, mainCamera?.OrthographicSize ?? 0, mainCamera?.Transform.Position ?? default);
 
     protected override void OnDestroyed()
     {
@@ -213,6 +248,8 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
         mainCamera.OrthographicSize /= ScaleDivisor(DeviceUtils.GetPhoneType(), w);
         isScaleSet = true;
         Engine.Log.Warning("StartSetScale - " + mainCamera.OrthographicSize.ToString(CultureInfo.InvariantCulture));
+        // The play area was read while the camera still had its wider starting view.
+        RefreshPlayArea();
     }
 
     // ---- UI ----
@@ -265,7 +302,16 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
 
     Jigalong.Platform.Geometry.BoundsRect ITutorialHost.BoardFrameScreenRect => board?.GetScreenRect() ?? default;
 
-    Jigalong.Platform.Geometry.BoundsRect ITutorialHost.HintButtonScreenRect => hintButtonImg?.Owner.GetRect().GetScreenRect() ?? default;
+    /// <summary>The hint button of the set this layout shows (phone or tablet), as a whole button, not its icon.</summary>
+    Jigalong.Platform.Geometry.BoundsRect ITutorialHost.HintButtonScreenRect
+    {
+        get
+        {
+            var image = HintImages().FirstOrDefault(i => i.Owner.ActiveInHierarchy) ?? hintButtonImg;
+            var button = image?.Owner.Parent?.GetComponent<Button>() != null ? image!.Owner.Parent! : image?.Owner;
+            return button?.GetRect().GetScreenRect() ?? default;
+        }
+    }
 
     Texture? ITutorialHost.HintPicture => tilesManager.hintImage?.Texture;
 
@@ -348,14 +394,21 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     private void LoadMenu()
     {
         if (Engine.Scenes.IsRegistered(GameManagerCore.MenuSceneName)) Engine.Scenes.Load(GameManagerCore.MenuSceneName);
-        else Engine.Log.Warning("There is no menu to go back to; the puzzle scene stays.");
+        else
+        {
+            // Opened on its own there is no menu: the puzzle starts over instead of leaving a blank screen.
+            Engine.Log.Info("There is no menu to go back to; the puzzle starts again.");
+            Engine.Scenes.Load(Owner.Scene.Name);
+        }
     }
 
     private void PlayClick() => Game?.soundVibroManager?.PlayClick(-1);
 
     private void ShowHintButtonTexture()
     {
-        var texture = isHintImageDisplayed ? hintOffButtonTexture : hintOnButtonTexture;
+        // The button shows the hint's state, like the settings' toggles: the bright open eye while the faint
+        // picture shows, the muted crossed eye while it is hidden.
+        var texture = isHintImageDisplayed ? hintOnButtonTexture : hintOffButtonTexture;
         foreach (var image in HintImages()) image.Texture = texture;
     }
 
@@ -442,9 +495,24 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
                 x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, away, d2));
     }
 
+    /// <summary>
+    /// The camera tagged "Finish Camera" looks straight at the picture's centre, so that the celebration, which
+    /// centres its view on the screen, shows the picture centred whatever the layout put the board.
+    /// </summary>
+    public void PlaceFinishCamera()
+    {
+        var finishCamera = Engine.FindWithTag(FinishCameraTag);
+        if (finishCamera == null) return;
+        var centre = tilesManager.hintImage?.Transform.Position ?? tilesManager.HomePosition;
+        finishCamera.Transform.Position = new Vector3(centre.X, centre.Y, FinishCameraDepth);
+    }
+
     public void HidePuzzleBoard()
     {
         board?.Owner.SetActive(false);
+        // The faint picture is a quad of its own under the board; it goes with the board, or it would show
+        // behind the pieces the replay has not brought back yet.
+        tilesManager.hintImage?.Owner.SetActive(false);
         if (mainCamera != null) mainCamera.Transform.Position = mainCamera.Transform.Position with { Z = 0 };
     }
 
@@ -452,10 +520,8 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     {
         var gm = Game;
         gm?.CheckNetwork();
-        var finishCamera = Engine.FindWithTag(FinishCameraTag);
-        if (finishCamera != null)
-            finishCamera.Transform.Position = DeviceUtils.GetPhoneType() == PhoneType.TabletWide ? FinishCameraTablet : FinishCameraOther;
-        if (gm?.uiManager?.finishDialog is { } dialog) dialog.ShowFinishDialog();
+        PlaceFinishCamera();
+        if ((gm?.uiManager?.finishDialog ?? finishDialog) is { } dialog) dialog.ShowFinishDialog();
         else Engine.Log.Info("There is no finish celebration; the back key leaves for the menu.");
     }
 }

@@ -30,6 +30,10 @@ public sealed class TilePreviewsManager : Component, IPreviewStrip
     public CanvasGroup? previewsCanvasGroup;
     public readonly List<TilePreview> previews = new();
 
+    /// <summary>The two scroll arrows, hidden when there is nothing to scroll to on their side.</summary>
+    public SceneObject? scrollUpButton;
+    public SceneObject? scrollDownButton;
+
     /// <summary>Connector types and cell widths.</summary>
     public GridsConfig? gridsConfig;
 
@@ -141,28 +145,92 @@ public sealed class TilePreviewsManager : Component, IPreviewStrip
 
     public void OnScrollDownClick() => ScrollTo(false);
 
-    /// <summary>Glides the strip one step of the difficulty towards its top or bottom.</summary>
+    /// <summary>
+    /// Glides the strip a page of whole cells towards its top or bottom: down, the first cell not wholly in view
+    /// comes to the top; up, the cells that fit above the top one come into view, so no sliver of a cell is left
+    /// at the edge the strip moved away from.
+    /// </summary>
     public void ScrollTo(bool isUp)
     {
         var scroll = previewsScrollRect;
-        if (scroll == null) return;
-        var target = ScrollTarget(scroll.VerticalNormalizedPosition, ScrollStep(GameSessionData.Mode), isUp);
+        if (scroll?.Content == null || scroll.ViewRect is not { } viewRect) return;
+        UiLayout.RebuildAll(Engine);
+        var view = viewRect.GetScreenRect();
+        var content = scroll.Content.GetScreenRect();
+        var range = content.Height - view.Height;
+        if (range <= ScrollTolerance) return;
+        // A glide under way counts as arrived, so quick taps page on from where the last one was going.
+        var offset = _scrollTarget is { } going && Engine.Tweens.IsTweening(scroll) ? going : content.YMax - view.YMax;
+        var cells = CellSpans(content);
+        var target = ClampScrollTarget(1 - PageTarget(cells, offset, view.Height, range, isUp) / range);
+        _scrollTarget = (1 - target) * range;
         Engine.Tweens.StopAll(scroll);
-        Engine.Tweens.To(scroll, () => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, target, ScrollTime);
+        Engine.Tweens.To(scroll, () => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, target, ScrollTime)
+            .OnComplete(() => _scrollTarget = null);
     }
 
-    /// <summary>The share of the strip one button press scrolls: fewer cells, bigger steps.</summary>
-    public static float ScrollStep(PuzzleMode mode) => mode switch
-    {
-        PuzzleMode.Two_On_Two => 1f,
-        PuzzleMode.Three_On_Three => 0.4f,
-        PuzzleMode.Four_On_Four => 0.2f,
-        PuzzleMode.Five_On_Five => 0.1f,
-        _ => 0f,
-    };
+    /// <summary>How near an end, in pixels, counts as at it.</summary>
+    public const float ScrollTolerance = 1f;
 
-    /// <summary>The position a press scrolls to.</summary>
-    public static float ScrollTarget(float current, float step, bool isUp) => ClampScrollTarget(isUp ? current + step : current - step);
+    private float? _scrollTarget;
+
+    /// <summary>The top and bottom of every cell that has height, in pixels down from the content's top.</summary>
+    private List<(float Top, float Bottom)> CellSpans(Jigalong.Platform.Geometry.BoundsRect content)
+    {
+        var spans = new List<(float, float)>();
+        foreach (var child in previewsScrollRect!.Content!.Owner.Children)
+        {
+            if (!child.ActiveSelf || child.GetRect() is not { } rect) continue;
+            var r = rect.GetScreenRect();
+            if (r.Height <= ScrollTolerance) continue;
+            spans.Add((content.YMax - r.YMax, content.YMax - r.Y));
+        }
+        return spans;
+    }
+
+    /// <summary>
+    /// Where a page of whole cells takes the strip, as the distance of the content's top above the view's top:
+    /// <paramref name="offset"/> now, <paramref name="view"/> the view's height, <paramref name="range"/> how far it
+    /// can go, cells as (top, bottom) down from the content's top. The first cell pages to the very top, the last
+    /// to the very bottom.
+    /// </summary>
+    public static float PageTarget(IReadOnlyList<(float Top, float Bottom)> cells, float offset, float view, float range, bool isUp)
+    {
+        const float e = ScrollTolerance;
+        if (cells.Count == 0) return isUp ? 0 : range;
+        if (!isUp)
+        {
+            // The first cell that reaches below the view comes to the top; it is never the top one in view, so a
+            // cell taller than the view still moves on.
+            var topInView = cells.FirstOrDefault(c => c.Bottom > offset + e, (-1, -1));
+            var next = cells.FirstOrDefault(c => c.Bottom > offset + view + e && c.Top >= topInView.Bottom - e, (-1, -1));
+            return next.Top < 0 ? range : Math.Min(next.Top, range);
+        }
+        // Up by a view's height, then down to the first cell wholly inside it.
+        var page = cells.FirstOrDefault(c => c.Top >= offset - view - e, (-1, -1));
+        if (page.Top < 0 || page.Top >= offset - e) page = cells.LastOrDefault(c => c.Top < offset - e, (-1, -1));
+        if (page.Top < 0 || page == cells[0]) return 0;
+        return Math.Max(0, page.Top);
+    }
+
+    /// <summary>The arrows show only where there is something to scroll to.</summary>
+    protected override void OnUpdate() => UpdateScrollButtons();
+
+    public void UpdateScrollButtons()
+    {
+        var scroll = previewsScrollRect;
+        if (scroll?.Content == null || scroll.ViewRect is not { } viewRect) return;
+        var view = viewRect.GetScreenRect();
+        var content = scroll.Content.GetScreenRect();
+        var canScroll = IsShown && content.Height - view.Height > ScrollTolerance;
+        SetShown(scrollUpButton, canScroll && content.YMax - view.YMax > ScrollTolerance);
+        SetShown(scrollDownButton, canScroll && view.Y - content.Y > ScrollTolerance);
+    }
+
+    private static void SetShown(SceneObject? button, bool state)
+    {
+        if (button != null && button.ActiveSelf != state) button.SetActive(state);
+    }
 
     /// <summary>Within a thousandth of an end (or past it) the strip goes all the way.</summary>
     public static float ClampScrollTarget(float target)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jigalong.Platform.Core;
+using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Tweens;
 
 namespace Puzzle;
@@ -24,6 +25,9 @@ public sealed class TilesGroup : Component
     public readonly TileEvent onEndDrag = new();
     public Vector2 positionBoundsMin;
     public Vector2 positionBoundsMax;
+
+    /// <summary>The visible play area in world units; the group's pieces are kept wholly inside it.</summary>
+    public BoundsRect playArea;
 
     /// <summary>The board's host, for the pop sound and the play area; set by the board.</summary>
     public IBoardHost? host;
@@ -79,6 +83,44 @@ public sealed class TilesGroup : Component
         var y = Math.Clamp(world.Y, positionBoundsMin.Y, Math.Max(positionBoundsMin.Y, positionBoundsMax.Y));
         var scaled = scaledCenter;
         Transform.Position = new Vector3(x - scaled.X - _clickOffset.X, y - scaled.Y - _clickOffset.Y, Transform.Position.Z);
+        KeepInside();
+    }
+
+    /// <summary>The pieces' outlines in world units at the group's current position and scale; null when it has none.</summary>
+    public BoundsRect? WorldBounds()
+    {
+        BoundsRect? bounds = null;
+        var scale = Transform.LocalScale.X;
+        var origin = Transform.Position;
+        foreach (var tile in _tiles)
+        {
+            if (tile.mainMesh is not { } mesh) continue;
+            var b = mesh.Bounds;
+            var offset = new Vector2(origin.X, origin.Y) + new Vector2(tile.Transform.LocalPosition.X, tile.Transform.LocalPosition.Y) * scale;
+            var piece = BoundsRect.FromMinMax(offset + b.Min * scale, offset + b.Max * scale);
+            bounds = bounds is { } u ? BoundsRect.FromMinMax(Vector2.Min(u.Min, piece.Min), Vector2.Max(u.Max, piece.Max)) : piece;
+        }
+        return bounds;
+    }
+
+    /// <summary>
+    /// Moves the group the least so that its pieces lie wholly inside the play area. A group larger than the
+    /// area on one axis is centred on it there, so as much of it shows as can.
+    /// </summary>
+    public void KeepInside()
+    {
+        if (_isInstalled || playArea.Width <= 0 || playArea.Height <= 0 || WorldBounds() is not { } bounds) return;
+        var shift = new Vector2(Shift(bounds.X, bounds.XMax, playArea.X, playArea.XMax), Shift(bounds.Y, bounds.YMax, playArea.Y, playArea.YMax));
+        if (shift == Vector2.Zero) return;
+        Transform.Position += new Vector3(shift, 0);
+    }
+
+    private static float Shift(float min, float max, float areaMin, float areaMax)
+    {
+        if (max - min > areaMax - areaMin) return (areaMin + areaMax) / 2 - (min + max) / 2;
+        if (min < areaMin) return areaMin - min;
+        if (max > areaMax) return areaMax - max;
+        return 0;
     }
 
     /// <summary>Slides the touch offset to zero, so that the group's centre glides under the finger while it drags.</summary>
@@ -123,6 +165,7 @@ public sealed class TilesGroup : Component
         {
             lowerLeft = upperRight = Vector3.Zero;
         }
+        playArea = BoundsRect.FromMinMax(new Vector2(c.X + lowerLeft.X, c.Y + lowerLeft.Y), new Vector2(c.X + upperRight.X, c.Y + upperRight.Y));
         positionBoundsMin = new Vector2(c.X + lowerLeft.X + DragMargin, c.Y + lowerLeft.Y + DragMargin);
         positionBoundsMax = new Vector2(c.X + upperRight.X - DragMargin, c.Y + upperRight.Y - DragMargin);
     }

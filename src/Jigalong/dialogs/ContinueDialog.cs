@@ -22,16 +22,20 @@ public sealed class ContinueDialog : Dialog
     /// <summary>Told the saved difficulty each time the dialog is shown, for a picture of it beside the label.</summary>
     public Action<PuzzleMode>? onModeShown;
 
-    /// <summary>The text after the term: "2x2" … "5x5", "None" for a board saved without one, empty for an unknown value.</summary>
+    /// <summary>
+    /// The text after the term: "2 × 2" … "5 × 5", written as the difficulty dialog writes its buttons; "None" for
+    /// a board saved without one, empty for an unknown value.
+    /// </summary>
     public static string ModeLabel(PuzzleMode mode) => mode switch
     {
         PuzzleMode.None => "None",
-        PuzzleMode.Two_On_Two => "2x2",
-        PuzzleMode.Three_On_Three => "3x3",
-        PuzzleMode.Four_On_Four => "4x4",
-        PuzzleMode.Five_On_Five => "5x5",
+        PuzzleMode.Two_On_Two or PuzzleMode.Three_On_Three or PuzzleMode.Four_On_Four or PuzzleMode.Five_On_Five =>
+            GridLabel(GridAssetKeys.GridWidth(mode)),
         _ => "",
     };
+
+    /// <summary>"N × N", the one way the game writes a board's size.</summary>
+    public static string GridLabel(int n) => n + " × " + n;
 
     public void OnResumeClick()
     {

@@ -21,13 +21,15 @@ public class FinishDialog : Dialog, IFinishDialog
     public const string FinishCameraTag = "Finish Camera";
     public const string StartTrigger = "Start";
     public const string StopTrigger = "Stop";
-    public const float FinishButtonShownY = 120;
+    /// <summary>High enough that the buttons keep a margin to the screen's bottom even at the top of their bounce.</summary>
+    public const float FinishButtonShownY = 160;
     public const float FinishButtonHiddenY = -400;
     public const float RepeatDelay = 6;
     public const float CloseTime = 0.5f;
     public const float ButtonTime = 0.2f;
     public static readonly Vector2 BoardStartPosition = new(-128, 85);
-    public static readonly Vector2 BoardCentrePosition = new(17, 100);
+    /// <summary>Centred across the screen (the finish camera looks at the picture's centre), raised clear of the buttons.</summary>
+    public static readonly Vector2 BoardCentrePosition = new(0, 140);
     public const float BoardCentreScale = 1.05f;
     public const float BoardGlideTime = 1.5f;
 

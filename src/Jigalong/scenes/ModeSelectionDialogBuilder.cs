@@ -98,7 +98,7 @@ public static class ModeSelectionDialogBuilder
         count.Pivot = new Vector2(0.5f, 0);
         count.AnchoredPosition = new Vector2(0, 18);
         count.SizeDelta = new Vector2(0, 100);
-        count.Owner.AddComponent(DialogParts.Label(n + " × " + n, 86, Color.White));
+        count.Owner.AddComponent(DialogParts.Label(ContinueDialog.GridLabel(n), 86, Color.White));
 
         var button = rect.Owner.AddComponent<Button>();
         button.TargetGraphic = faceImage;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Dialogs;
 using Game.Struct;
 using Game.Struct.Puzzle;
 using Game.Utils;
@@ -69,8 +70,27 @@ public static class PuzzleBoardScene
         return options;
     }
 
-    /// <summary>The scene opened on its own: the options stand in for the menu's choice.</summary>
-    public static void Register(Engine engine, Options options) => engine.Scenes.Register(Name, _ => Build(engine, options));
+    /// <summary>The scene opened on its own: the options stand in for the menu's choice, and it brings its own celebration.</summary>
+    public static void Register(Engine engine, Options options, Action<PuzzleSceneObjects>? built = null) =>
+        engine.Scenes.Register(Name, _ =>
+        {
+            var scene = Build(engine, options);
+            AddCelebration(engine, scene);
+            built?.Invoke(scene);
+        });
+
+    /// <summary>
+    /// The finish celebration for a scene without the persistent first scene: on a dialog canvas of the scene's
+    /// own, so a finished picture plays the whole finish flow; its done button starts the puzzle again.
+    /// </summary>
+    public static FinishDialog AddCelebration(Engine engine, PuzzleSceneObjects scene)
+    {
+        var canvas = DialogCanvas.Build(engine, engine.CreateObject("Dialogs"));
+        canvas.Owner.AddComponent<NativeBackController>();
+        var dialog = FinishDialogBuilder.Build(engine, canvas);
+        scene.Manager.finishDialog = dialog;
+        return dialog;
+    }
 
     /// <summary>The scene as the menu opens it: the choice is in <see cref="GameSessionData"/>, progress in the store.</summary>
     public static void RegisterForMenu(Engine engine) => engine.Scenes.Register(Name, _ => BuildForMenu(engine));

@@ -84,6 +84,11 @@ public static class StripContent
         up.OnClick.AddListener(manager.OnScrollUpClick);
         var down = ScrollButton(engine, panel, "ScrollDownButton", "Icons/arrow_down.png", top: false);
         down.OnClick.AddListener(manager.OnScrollDownClick);
+        manager.scrollUpButton = up.Owner;
+        manager.scrollDownButton = down.Owner;
+        // Nothing to scroll until the strip is filled.
+        up.Owner.SetActive(false);
+        down.Owner.SetActive(false);
         return manager;
     }
 

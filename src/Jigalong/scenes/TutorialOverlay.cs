@@ -63,7 +63,9 @@ public static class TutorialOverlay
         picture.GetRect().Stretch();
         var hintImage = picture.AddComponent(new RawImage { Color = new Color(1, 1, 1, Tutorial.HintPictureAlpha), RaycastTarget = false });
 
-        var (hintButton, hintIcon) = AddButton(engine, body, "HintButton", hintOff.Result);
+        // Like the scene's button, the icon shows the state of the picture beside it: open while the overlay's
+        // faint copy shows, crossed once the tap has hidden it.
+        var (hintButton, hintIcon) = AddButton(engine, body, "HintButton", hintOn.Result);
         hintButton.GetRect().SizeDelta = new Vector2(150, 150);
 
         var (closeButton, _) = AddButton(engine, body, "CloseButton", close.Result);
@@ -81,7 +83,7 @@ public static class TutorialOverlay
             hintButton = hintButton,
             closeButton = closeButton,
             hintButtonImage = hintIcon,
-            hintOnButtonTexture = hintOn.Result,
+            hintOnButtonTexture = hintOff.Result,
             body = body,
             board = board,
             hintImage = hintImage,

@@ -67,8 +67,7 @@ public sealed class Tutorial : Component, ITutorial
         }
         _playScene = scene.Scene;
         body?.SetActive(true);
-        if (board != null) Cover(board, scene.BoardFrameScreenRect);
-        if (hintButton != null) Cover(hintButton.GetRect(), scene.HintButtonScreenRect);
+        PlaceOver(scene);
         InputController.isLock = true;
         if (canvasGroup != null) canvasGroup.BlocksRaycasts = true;
         if (hintImage is { } picture)
@@ -150,7 +149,51 @@ public sealed class Tutorial : Component, ITutorial
     protected override void OnUpdate()
     {
         if (_playScene is { IsLoaded: false }) LeaveScene();
+        // A resize or a fullscreen toggle moves the scene's board and buttons: the copies and the hand follow.
+        else if (IsShowing && host is { } scene && PlacementKey(scene) != _placedFor) PlaceOver(scene);
     }
+
+    private (BoundsRect Board, BoundsRect Hint, int Width, int Height) _placedFor;
+
+    private (BoundsRect, BoundsRect, int, int) PlacementKey(ITutorialHost scene) =>
+        (scene.BoardFrameScreenRect, scene.HintButtonScreenRect, Engine.ScreenWidth, Engine.ScreenHeight);
+
+    /// <summary>Lays the board copy and the hint button over the scene's, and sends the hand after the button.</summary>
+    private void PlaceOver(ITutorialHost scene)
+    {
+        _placedFor = PlacementKey(scene);
+        UiLayout.RebuildAll(Engine);
+        if (board != null) Cover(board, scene.BoardFrameScreenRect);
+        if (hintButton != null) Cover(hintButton.GetRect(), scene.HintButtonScreenRect);
+        KeepCloseButtonClear(scene.HintButtonScreenRect);
+        if (HandAlive) hand!.Retarget();
+    }
+
+    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position)? _closeHome;
+
+    /// <summary>
+    /// The close button keeps its place unless a layout puts the hint button under it; then it goes to the
+    /// same place mirrored top to bottom, so the child's two targets never overlap.
+    /// </summary>
+    private void KeepCloseButtonClear(BoundsRect hint)
+    {
+        if (closeButton == null) return;
+        var rect = closeButton.GetRect();
+        _closeHome ??= (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition);
+        var home = _closeHome.Value;
+        rect.AnchorMin = home.AnchorMin;
+        rect.AnchorMax = home.AnchorMax;
+        rect.Pivot = home.Pivot;
+        rect.AnchoredPosition = home.Position;
+        if (!Overlaps(rect.GetScreenRect(), hint)) return;
+        rect.AnchorMin = home.AnchorMin with { Y = 1 - home.AnchorMin.Y };
+        rect.AnchorMax = home.AnchorMax with { Y = 1 - home.AnchorMax.Y };
+        rect.Pivot = home.Pivot with { Y = 1 - home.Pivot.Y };
+        rect.AnchoredPosition = home.Position with { Y = -home.Position.Y };
+    }
+
+    private static bool Overlaps(BoundsRect a, BoundsRect b) =>
+        b.Width > 0 && a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     protected override void OnDestroyed()
     {

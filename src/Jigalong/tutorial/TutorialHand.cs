@@ -37,8 +37,30 @@ public sealed class TutorialHand : Component
         if (canvasGroup != null) Engine.Tweens.StopAll(canvasGroup);
         if (targetPos.Length() < 1e-5f && targetPoint != null) targetPos = new Vector3(targetPoint.GetRect().ScreenPosition, 0);
         if (canvasGroup is { } group) Engine.Tweens.To(group, () => group.Alpha, a => group.Alpha = a, 1, FadeInTime);
-        Engine.Tweens.To(rect, () => rect.ScreenPosition, p => rect.ScreenPosition = p, new Vector2(targetPos.X, targetPos.Y), MoveTime)
-            .OnComplete(() => StartTask(DoTaps_Co()));
+        // The glide reads the target every step, so a target that moves on a resize is still where it ends.
+        var from = rect.ScreenPosition;
+        _arrived = false;
+        var progress = 0f;
+        Engine.Tweens.To(rect, () => progress, t =>
+            {
+                progress = t;
+                rect.ScreenPosition = Vector2.Lerp(from, new Vector2(targetPos.X, targetPos.Y), t);
+            }, 1, MoveTime)
+            .OnComplete(() =>
+            {
+                _arrived = true;
+                StartTask(DoTaps_Co());
+            });
+    }
+
+    private bool _arrived;
+
+    /// <summary>The target moved (a resize): a hand that has taken its target goes there, at once if it has arrived.</summary>
+    public void Retarget()
+    {
+        if (targetPos.Length() < 1e-5f || targetPoint == null) return;
+        targetPos = new Vector3(targetPoint.GetRect().ScreenPosition, 0);
+        if (_arrived) this.GetRect().ScreenPosition = new Vector2(targetPos.X, targetPos.Y);
     }
 
     public void StopTapsAnimation()
@@ -75,6 +97,7 @@ public sealed class TutorialHand : Component
         }
         tapPointMask?.SetActive(false);
         targetPos = Vector3.Zero;
+        _arrived = false;
         wasAnimationStoped = false;
     }
 

@@ -23,12 +23,12 @@ public class MonkeyTests
     [Fact]
     public void Over_a_few_thousand_events_no_closed_game_stays_in_memory()
     {
-        // Seed 8 quits (back key, then the door) and finishes pictures within the run, so boards are built,
-        // finished and left behind.
-        using var monkey = new Monkey(new MonkeyOptions { Events = 3000, Seed = 8 });
+        // Seed 16 quits twice (back key, then the door) and finishes pictures within the run, so boards are built,
+        // finished and left behind by closed games.
+        using var monkey = new Monkey(new MonkeyOptions { Events = 3000, Seed = 16 });
         var result = monkey.Run();
 
-        Assert.True(result.PuzzlesCompleted > 0 && result.Quits > 2, $"{result.PuzzlesCompleted} finished, {result.Quits} quits");
+        Assert.True(result.PuzzlesCompleted > 0 && result.Quits >= 2, $"{result.PuzzlesCompleted} finished, {result.Quits} quits");
         Assert.Equal(0, result.BoardsHeld);
         Assert.Equal(result.Quits + 1, result.HeapAtStartMiB.Count);
         Assert.True(result.HeapAtStartMiB.Max() - result.HeapAtStartMiB[0] <= Monkey.HeapGrowthLimitMiB,

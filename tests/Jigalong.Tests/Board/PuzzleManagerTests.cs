@@ -51,7 +51,7 @@ public class PuzzleManagerTests
         Assert.False(rig.Engine.Preferences.HasKey(CommonStrings.TutorialCompleted));
         rig.OpenAndWait(PuzzleMode.Two_On_Two);
         var hint = rig.Manager.hintButtonImg!;
-        Assert.Same(rig.Manager.hintOffButtonTexture, hint.Texture);
+        Assert.Same(rig.Manager.hintOnButtonTexture, hint.Texture);
 
         rig.Click(rig.SceneButton("HintButton"));
 
@@ -59,7 +59,7 @@ public class PuzzleManagerTests
         Assert.False(rig.Game.isTutorialCompleted);
         Assert.Equal(0, rig.Engine.Preferences.GetInt(CommonStrings.HintImage, 1));
         Assert.False(rig.Manager.isHintImageDisplayed);
-        Assert.Same(rig.Manager.hintOnButtonTexture, hint.Texture);
+        Assert.Same(rig.Manager.hintOffButtonTexture, hint.Texture);
         rig.Seconds(0.5);
         Assert.Equal(0, rig.Board.hintImage!.Alpha, 3);
     }
@@ -231,7 +231,7 @@ public class PuzzleManagerTests
     [Theory]
     [InlineData(1024, 768, true)]
     [InlineData(1280, 720, false)]
-    public void Wide_tablets_and_phones_get_their_own_scale_finish_camera_and_button_sets(int width, int height, bool tablet)
+    public void Wide_tablets_and_phones_get_their_own_scale_and_button_sets_and_the_finish_camera_looks_at_the_picture(int width, int height, bool tablet)
     {
         using var rig = new PuzzleGameRig(width, height);
         rig.Open(PuzzleMode.Two_On_Two);
@@ -258,7 +258,8 @@ public class PuzzleManagerTests
         rig.InstallAll();
         rig.Seconds(0.6);
         var finishCamera = rig.Engine.FindWithTag(PuzzleManager.FinishCameraTag)!;
-        Assert.Equal(tablet ? new Vector3(-0.33f, -0.33f, -1) : new Vector3(0.13f, 0, -1), finishCamera.Transform.Position);
+        var picture = rig.Board.hintImage!.Transform.Position;
+        Assert.Equal(new Vector3(picture.X, picture.Y, -1), finishCamera.Transform.Position);
     }
 
     [Fact]

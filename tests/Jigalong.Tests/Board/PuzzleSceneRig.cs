@@ -33,13 +33,6 @@ public sealed class PuzzleSceneRig : IDisposable
 
     public Engine Engine => _rig.Engine;
 
-    /// <summary>Resizes the screen as a dragged window edge would, then runs a frame for the scene to lay itself out.</summary>
-    public void Resize(int width, int height)
-    {
-        _rig.Backend.Resize(width, height);
-        Frames();
-    }
-
     public PuzzleSceneObjects Scene { get; }
 
     public TilesManager Board => Scene.Board;
@@ -61,6 +54,23 @@ public sealed class PuzzleSceneRig : IDisposable
         Scroll.Content!.Owner.Children.Select(c => c.GetComponent<TilePreview>()!).ToList();
 
     public void Frames(int n = 1) => _rig.Frames(n);
+
+    /// <summary>The window takes a new size, as a dragged window edge would; two frames let the scene lay itself out.</summary>
+    public void Resize(int width, int height)
+    {
+        _rig.Backend.Resize(width, height);
+        Frames(2);
+    }
+
+    /// <summary>The group's pieces on screen, in pixels.</summary>
+    public BoundsRect ScreenBounds(TilesGroup group)
+    {
+        var world = group.WorldBounds()!.Value;
+        return BoundsRect.FromMinMax(ScreenOf(new Vector3(world.Min, 0)), ScreenOf(new Vector3(world.Max, 0)));
+    }
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => Engine.ScreenHeight / (2 * Scene.Camera.OrthographicSize);
 
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60) + 1);
 

@@ -21,26 +21,85 @@ public class TilePreviewsManagerTests
     public void A_scroll_target_within_a_thousandth_of_an_end_goes_all_the_way(float target, float expected) =>
         Assert.Equal(expected, TilePreviewsManager.ClampScrollTarget(target));
 
+    private static readonly (float, float)[] FiveEven = { (10, 110), (110, 210), (210, 310), (310, 410), (410, 510) };
+    private static readonly (float, float)[] TallFirst = { (10, 400), (400, 800) };
+
+    public static TheoryData<string, (float, float)[], float, float, float, bool, float> Pages => new()
+    {
+        // name, cells (top, bottom) down from the content's top, offset now, view height, range, up?, expected offset
+        { "down: the cell cut by the bottom comes to the top", FiveEven, 0, 250, 270, false, 210 },
+        { "down near the end: all the way", FiveEven, 210, 250, 270, false, 270 },
+        { "down at the end stays", FiveEven, 270, 250, 270, false, 270 },
+        { "up from the end: the whole cells that fit above", FiveEven, 270, 250, 270, true, 110 },
+        { "up onto the first cell: the very top", FiveEven, 110, 250, 270, true, 0 },
+        { "up from a drag that left a sliver", FiveEven, 150, 250, 270, true, 0 },
+        { "down from a drag that left a sliver", FiveEven, 150, 250, 270, false, 270 },
+        { "a cell taller than the view still pages on", TallFirst, 0, 250, 550, false, 400 },
+        { "up past a cell taller than the view", TallFirst, 400, 250, 550, true, 0 },
+        { "no cells: down to the end", System.Array.Empty<(float, float)>(), 0, 250, 100, false, 100 },
+    };
+
     [Theory]
-    [InlineData(PuzzleMode.Two_On_Two, 0f)]
-    [InlineData(PuzzleMode.Three_On_Three, 0.6f)]
-    [InlineData(PuzzleMode.Four_On_Four, 0.8f)]
-    [InlineData(PuzzleMode.Five_On_Five, 0.9f)]
-    public void The_scroll_buttons_step_the_strip_by_the_difficulty(PuzzleMode mode, float afterOneDown)
+    [MemberData(nameof(Pages))]
+    public void A_scroll_arrow_pages_by_whole_cells(string name, (float, float)[] cells, float offset, float view, float range, bool up, float expected) =>
+        Assert.True(Math.Abs(expected - TilePreviewsManager.PageTarget(cells, offset, view, range, up)) < 0.01f,
+            $"{name}: {TilePreviewsManager.PageTarget(cells, offset, view, range, up)} is not {expected}");
+
+    /// <summary>How far the view's top lies from the nearest cell top, in pixels, and whether the strip is at an end.</summary>
+    private static (float Sliver, bool AtTop, bool AtBottom) Alignment(PuzzleSceneRig rig)
+    {
+        var view = rig.StripRect;
+        var content = rig.ScreenRect(rig.Scroll.Content!);
+        var sliver = rig.CellsInOrder().Select(c => rig.ScreenRect(c.rect!)).Where(r => r.Height > 1)
+            .Min(r => Math.Abs(r.YMax - view.YMax));
+        return (sliver, content.YMax - view.YMax < 1, view.Y - content.Y < 1);
+    }
+
+    private static (bool Up, bool Down) Arrows(PuzzleSceneRig rig) =>
+        (rig.Strip.scrollUpButton!.ActiveInHierarchy, rig.Strip.scrollDownButton!.ActiveInHierarchy);
+
+    [Theory]
+    [InlineData(PuzzleMode.Five_On_Five)]
+    [InlineData(PuzzleMode.Four_On_Four)]
+    public void The_arrows_page_by_whole_cells_and_hide_at_the_ends(PuzzleMode mode)
     {
         using var rig = new PuzzleSceneRig(mode);
-        var panel = rig.Strip.Owner;
-        var down = panel.FindChild("ScrollDownButton")!.GetRect();
-        var up = panel.FindChild("ScrollUpButton")!.GetRect();
-        Assert.Equal(1, rig.Scroll.VerticalNormalizedPosition, 2);
+        Assert.Equal((false, true), Arrows(rig));
+        var pages = 0;
+        while (Arrows(rig).Down)
+        {
+            Assert.True(++pages < 25, "the down arrow never hid");
+            Tap(rig, rig.Strip.scrollDownButton!.GetRect());
+            rig.Seconds(TilePreviewsManager.ScrollTime + 0.1);
+            var (sliver, _, atBottom) = Alignment(rig);
+            Assert.True(atBottom || sliver < 1, $"page {pages} down leaves a sliver of {sliver} px at the top");
+            Assert.True(Arrows(rig).Up, $"page {pages} down: the up arrow shows");
+        }
+        Assert.True(Alignment(rig).AtBottom, "the down arrow hid before the end");
+        Assert.True(pages > 1, "a page is more than the whole strip");
 
-        Tap(rig, down);
-        rig.Seconds(TilePreviewsManager.ScrollTime);
-        Assert.Equal(afterOneDown, rig.Scroll.VerticalNormalizedPosition, 2);
+        while (Arrows(rig).Up)
+        {
+            Assert.True(--pages > -25, "the up arrow never hid");
+            Tap(rig, rig.Strip.scrollUpButton!.GetRect());
+            rig.Seconds(TilePreviewsManager.ScrollTime + 0.1);
+            var (sliver, atTop, _) = Alignment(rig);
+            Assert.True(atTop || sliver < 1, $"a page up leaves a sliver of {sliver} px at the top");
+            Assert.True(Arrows(rig).Down, "after a page up the down arrow shows");
+        }
+        Assert.True(Alignment(rig).AtTop, "the up arrow hid before the top");
+        Assert.Equal(1, rig.Scroll.VerticalNormalizedPosition, 3);
+    }
 
-        Tap(rig, up);
-        rig.Seconds(TilePreviewsManager.ScrollTime);
-        Assert.Equal(1, rig.Scroll.VerticalNormalizedPosition, 2);
+    [Fact]
+    public void With_nothing_to_scroll_both_arrows_hide_and_stay_hidden_when_the_strip_empties()
+    {
+        using var rig = new PuzzleSceneRig(PuzzleMode.Two_On_Two, installed: 3);
+        Assert.Equal((false, false), Arrows(rig));
+        var cell = rig.VisibleWaitingCell();
+        rig.PullOutTo(cell, rig.HomeTouch(cell.myTile!) + new Vector2(0, -200), release: true);
+        rig.Seconds(1);
+        Assert.Equal((false, false), Arrows(rig));
     }
 
     private static void Tap(PuzzleSceneRig rig, RectTransform button)

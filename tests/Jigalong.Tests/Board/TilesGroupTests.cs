@@ -18,7 +18,8 @@ public class TilesGroupTests
     public void A_fresh_drag_only_begins_and_the_group_follows_from_the_next_call()
     {
         using var rig = new BoardRig(2);
-        rig.Place(0, new Vector2(1, 1));
+        // Low enough that the top-left piece stays wholly on screen through the move.
+        rig.Place(0, new Vector2(1, -1));
         rig.Frames(1);
         var group = rig.GroupOf(0);
         var begins = 0;
@@ -93,6 +94,29 @@ public class TilesGroupTests
         Assert.Equal(atEdge - 2, group.Transform.Position.X, 3);
     }
 
+    public static TheoryData<string, float[], Vector2, Vector2> KeptInside => new()
+    {
+        // name, play area (x, y, width, height), group position, position after; piece 3 lies at 2.5 … 5 × 0 … 2.5 at home
+        { "inside stays", new[] { -8f, -5, 16, 10 }, new Vector2(0, 0), new Vector2(0, 0) },
+        { "past the right edge comes back to it", new[] { -8f, -5, 16, 10 }, new Vector2(5, 0), new Vector2(3, 0) },
+        { "past the top edge comes back to it", new[] { -8f, -5, 16, 10 }, new Vector2(0, 4), new Vector2(0, 2.5f) },
+        { "past the lower left corner comes back into it", new[] { -8f, -5, 16, 10 }, new Vector2(-12, -7), new Vector2(-10.5f, -5) },
+        { "larger than the area: centred on it", new[] { 0f, 0, 2, 2 }, new Vector2(0, 0), new Vector2(-2.75f, -0.25f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptInside))]
+    public void A_group_is_moved_the_least_that_brings_its_pieces_inside_the_play_area(string name, float[] area, Vector2 at, Vector2 expected)
+    {
+        using var rig = new BoardRig(2);
+        rig.Place(3, at);
+        var group = rig.GroupOf(3);
+        group.playArea = new Jigalong.Platform.Geometry.BoundsRect(area[0], area[1], area[2], area[3]);
+        group.KeepInside();
+        var p = group.Transform.Position;
+        Assert.True(Vector2.Distance(expected, new Vector2(p.X, p.Y)) < 1e-4f, $"{name}: at {p}, not {expected}");
+    }
+
     [Fact]
     public void The_play_area_comes_from_the_scene_corners_plus_the_camera_position()
     {
@@ -111,11 +135,11 @@ public class TilesGroupTests
     {
         using var rig = new BoardRig(2);
         rig.Place(0, new Vector2(1, 1));
-        rig.Backend.PressPointer(rig.ScreenOf(new Vector2(2, 4)));
+        rig.Backend.PressPointer(rig.ScreenOf(new Vector2(2, 3)));
         rig.Frames(1);
         rig.Tile(0).OnMoveTileOnBoard();
         var group = rig.GroupOf(0);
-        var expected = new Vector3(2, 4, 0) - new Vector3(1, 1, group.Transform.Position.Z) - group.scaledCenter;
+        var expected = new Vector3(2, 3, 0) - new Vector3(1, 1, group.Transform.Position.Z) - group.scaledCenter;
         Assert.True(Vector3.Distance(expected, group.ClickOffset) < 1e-4f, $"{group.ClickOffset} is not {expected}");
         rig.Tile(0).MagnetizeToFinger();
         rig.Frames(15);
@@ -125,7 +149,7 @@ public class TilesGroupTests
         rig.Tile(0).OnMoveTileOnBoard();
         var centre = group.Transform.Position + group.scaledCenter;
         Assert.Equal(2, centre.X, 3);
-        Assert.Equal(4, centre.Y, 3);
+        Assert.Equal(3, centre.Y, 3);
     }
 
     [Fact]

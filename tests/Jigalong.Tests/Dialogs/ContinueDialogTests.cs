@@ -12,10 +12,10 @@ namespace Jigalong.Tests.Dialogs;
 public class ContinueDialogTests
 {
     [Theory]
-    [InlineData(PuzzleMode.Two_On_Two, "2x2")]
-    [InlineData(PuzzleMode.Three_On_Three, "3x3")]
-    [InlineData(PuzzleMode.Four_On_Four, "4x4")]
-    [InlineData(PuzzleMode.Five_On_Five, "5x5")]
+    [InlineData(PuzzleMode.Two_On_Two, "2 × 2")]
+    [InlineData(PuzzleMode.Three_On_Three, "3 × 3")]
+    [InlineData(PuzzleMode.Four_On_Four, "4 × 4")]
+    [InlineData(PuzzleMode.Five_On_Five, "5 × 5")]
     public void TheLabelNamesTheSavedDifficultyAfterTheTerm(PuzzleMode saved, string label)
     {
         using var rig = OpenedOn(saved);
@@ -69,7 +69,7 @@ public class ContinueDialogTests
         var dialog = rig.Ui.continueDialog!;
         rig.TapSelectedPicture();
         rig.UntilShown(dialog);
-        Assert.Equal("Puzzle: 4x4", dialog.difficultyText!.Text);
+        Assert.Equal("Puzzle: 4 × 4", dialog.difficultyText!.Text);
         rig.Tap(MenuRig.ButtonOf(dialog, "CloseButton"));
 
         rig.Gallery.Gallery.hintArrows!.nextButton!.OnClick.Invoke();
@@ -77,7 +77,7 @@ public class ContinueDialogTests
         rig.TapSelectedPicture();
         rig.UntilShown(dialog);
 
-        Assert.Equal("Puzzle: 2x2", dialog.difficultyText.Text);
+        Assert.Equal("Puzzle: 2 × 2", dialog.difficultyText.Text);
         Assert.Equal(PuzzleMode.Two_On_Two, dialog.itemSavedMode);
     }
 

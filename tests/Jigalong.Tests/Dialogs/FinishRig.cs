@@ -31,7 +31,7 @@ public sealed class FinishRig : IDisposable
         var canvas = DialogCanvas.Build(Engine, Engine.CreateObject("Dialogs"));
         Back = canvas.Owner.AddComponent<NativeBackController>();
         Dialog = (RecordingFinishDialog)FinishDialogBuilder.Build(Engine, canvas, new RecordingFinishDialog(Log));
-        FinishDemo.PlaceFinishCamera(Engine, Scene.Board);
+        Scene.Manager.PlaceFinishCamera();
         Dialog.playRoar = () =>
         {
             Log("roar");

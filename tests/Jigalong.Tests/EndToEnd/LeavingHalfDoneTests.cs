@@ -55,7 +55,7 @@ public sealed class LeavingHalfDoneTests
     {
         player.TapSelectedCard();
         var dialog = player.Shown(player.Ui.continueDialog!);
-        Assert.EndsWith(": 3x3", dialog.difficultyText!.Text);
+        Assert.EndsWith(": 3 × 3", dialog.difficultyText!.Text);
         player.TapButton(dialog, "ResumeButton");
         var board = PuzzleBoard.WhenPlayable(player);
 

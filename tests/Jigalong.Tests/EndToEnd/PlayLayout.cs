@@ -48,11 +48,11 @@ public static class PlayLayout
     /// <summary>Everything a carried piece may cover: left of the strip, right of the round buttons.</summary>
     public static readonly ScreenRegion CarryArea = new(100, 0, 712, 720);
 
-    /// <summary>The finished picture, large over the blurred board, during the celebration.</summary>
-    public static readonly ScreenRegion CelebrationPicture = new(385, 81, 420, 425);
+    /// <summary>The finished picture, large and centred over the blurred board, during the celebration.</summary>
+    public static readonly ScreenRegion CelebrationPicture = new(428, 55, 424, 424);
 
     /// <summary>The celebration's green done button, right of its replay button.</summary>
-    public static readonly Vector2 DoneButton = new(753, 640);
+    public static readonly Vector2 DoneButton = new(753, 613);
 
     /// <summary>Right of the celebration's picture: the blurred, dimmed scene.</summary>
     public static readonly ScreenRegion BesideCelebration = new(900, 150, 300, 300);

@@ -60,7 +60,7 @@ public sealed class SettingsAcrossRestartsTests
 
         var again = OpenPuzzle(second);
         Assert.Equal(!hint, again.isHintImageDisplayed);
-        Assert.Same(hint ? again.hintOnButtonTexture : again.hintOffButtonTexture, again.hintButtonImg!.Texture);
+        Assert.Same(hint ? again.hintOffButtonTexture : again.hintOnButtonTexture, again.hintButtonImg!.Texture);
         Assert.Equal(hint ? 0f : HintImage.ShownAlpha, again.tilesManager.hintImage!.Alpha, 1e-3f);
         Assert.Empty(second.Errors);
     }

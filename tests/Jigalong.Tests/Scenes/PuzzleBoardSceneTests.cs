@@ -43,15 +43,17 @@ public class PuzzleBoardSceneTests
         Assert.All(rig.Strip.previews, c => Assert.False(c.myTile!.Owner.ActiveSelf));
         Assert.DoesNotContain(rig.Engine.Log.Entries, e => e.Level == LogLevel.Error);
 
-        // The drag rectangle is the view the scene started with, before the scale step narrowed it, less the margin.
+        // The drag rectangle is the view as the scale step left it (narrower than the one the scene started
+        // with), less the margin.
         var group = rig.Board.TilesGroups[^1];
         var camera = rig.Scene.Camera.Transform.Position;
-        var start = rig.Scene.Placement.startOrthographicSize;
-        var halfWidth = start * width / height;
+        var final = rig.Scene.Camera.OrthographicSize;
+        Assert.True(final < rig.Scene.Placement.startOrthographicSize, "the scale step has narrowed the view");
+        var halfWidth = final * width / height;
         Assert.Equal(camera.X - halfWidth + 0.75f, group.positionBoundsMin.X, 3);
-        Assert.Equal(camera.Y - start + 0.75f, group.positionBoundsMin.Y, 3);
+        Assert.Equal(camera.Y - final + 0.75f, group.positionBoundsMin.Y, 3);
         Assert.Equal(camera.X + halfWidth - 0.75f, group.positionBoundsMax.X, 3);
-        Assert.Equal(camera.Y + start - 0.75f, group.positionBoundsMax.Y, 3);
+        Assert.Equal(camera.Y + final - 0.75f, group.positionBoundsMax.Y, 3);
     }
 
     [Theory]
