@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend
     private bool _everFocused;
     private bool? _pauseChange;
     private bool _idleWaiting;
+    private IReadOnlyList<nint> _ownWindows = [];
 
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
@@ -65,6 +66,7 @@ public sealed class RaylibBackend : IBackend
         ReadSize();
         _everFocused = RL.IsWindowFocused();
         _clock.Start();
+        _ownWindows = X11Wakeup.FindOwnWindows();
         log.Info($"Window open: {ScreenWidth}×{ScreenHeight} pixels, MSAA {(_options.Msaa ? "4×" : "off")}.");
     }
 
@@ -134,6 +136,12 @@ public sealed class RaylibBackend : IBackend
         if (seconds > 0) Thread.Sleep(TimeSpan.FromSeconds(seconds));
         RL.PollInputEvents();
         return true;
+    }
+
+    /// <summary>From any thread: raylib's wait for input ends on an event for the window, so one is sent to it.</summary>
+    public void Wake()
+    {
+        if (_open) X11Wakeup.Send(_ownWindows);
     }
 
     public void SetClipboardText(string text)
