@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Jigalong.Tests.EndToEnd;
@@ -40,6 +41,31 @@ public sealed class GameProcess : IDisposable
     public string DataDir { get; }
 
     public bool HasExited => _process.HasExited;
+
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>Everything the game printed so far, stdout and stderr together.</summary>
+    public string Printed
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    /// <summary>Sends a POSIX signal by its number, as logout, <c>kill</c> or a closed terminal would.</summary>
+    public void Signal(int number)
+    {
+        if (Kill(_process.Id, number) != 0) throw new InvalidOperationException($"kill({_process.Id}, {number}) failed: errno {Marshal.GetLastPInvokeError()}.");
+    }
+
+    /// <summary>Whether the game ended within <paramref name="limit"/>; its output is read to the end when it did.</summary>
+    public bool WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit)) return false;
+        _process.WaitForExit();
+        return true;
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     /// <summary>Its log file in the data folder and the end of what the game printed.</summary>
     public string Report()

@@ -47,6 +47,12 @@ public sealed class RealWindowGame : IDisposable
 
     public string DataDir => _game.DataDir;
 
+    /// <summary>The game's process, for signals and its exit.</summary>
+    public GameProcess Process => _game;
+
+    /// <summary>Starts another copy of the game on the same screen and data folder.</summary>
+    public GameProcess StartAnother() => new(_display.Name, DataDir, PlayLayout.Width, PlayLayout.Height);
+
     /// <summary>What was measured and when, for a failure's message.</summary>
     public void Note(string text) => _notes.Add($"{_clock.Elapsed.TotalSeconds,6:0.00} s  {text}");
 
