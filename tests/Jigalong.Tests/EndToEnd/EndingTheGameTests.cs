@@ -40,6 +40,24 @@ public sealed class EndingTheGameTests
         });
     }
 
+    /// <summary>
+    /// The puzzle opened on its own (a developer switch) comes to rest with nothing left to do, and the window then
+    /// sleeps until input: the signal must wake it.
+    /// </summary>
+    [RealWindowFact]
+    public void A_signal_wakes_a_window_that_rests_waiting_for_input()
+    {
+        Play(game =>
+        {
+            game.Until("puzzle", RealWindowPlayTests.ShowsEmptyBoard);
+            game.Still("the puzzle scene", PlayLayout.CarryArea);
+            game.Process.Signal(SigTerm);
+            Assert.True(game.Process.WaitForExit(ExitLimit), "The resting game did not wake up to quit.\n" + game.Report());
+            Assert.True(game.Process.ExitCode == 0, "The game did not quit cleanly.\n" + game.Report());
+            Assert.Contains("SIGTERM: saving and quitting.", File.ReadAllText(Path.Combine(game.DataDir, EngineOptions.LogFileName)));
+        }, ["--scene", "Puzzle", "--mode", "2x2"]);
+    }
+
     [RealWindowFact]
     public void A_second_copy_on_the_same_data_folder_stops_at_once_and_the_first_plays_on()
     {
@@ -127,13 +145,13 @@ public sealed class EndingTheGameTests
     }
 
     /// <summary>Runs <paramref name="steps"/> on a fresh game; on a failure keeps the screens and says where.</summary>
-    private void Play(Action<RealWindowGame> steps)
+    private void Play(Action<RealWindowGame> steps, string[]? extraArgs = null)
     {
         var folder = Directory.CreateTempSubdirectory("jigalong-ending-").FullName;
         var passed = false;
         try
         {
-            using var game = new RealWindowGame(folder);
+            using var game = new RealWindowGame(folder, extraArgs);
             try
             {
                 steps(game);
