@@ -15,17 +15,15 @@ public sealed class EndingTheGameTests
     /// <summary>A safety net for a game that does not quit, not a speed check: a working game is gone well within a second.</summary>
     private static readonly TimeSpan ExitLimit = TimeSpan.FromSeconds(10);
 
-    private const int SigHup = 1, SigInt = 2, SigTerm = 15;
-
     private readonly ITestOutputHelper _output;
 
     public EndingTheGameTests(ITestOutputHelper output) => _output = output;
 
     public static TheoryData<string, int> Signals => new()
     {
-        { "SIGTERM", SigTerm },
-        { "SIGINT", SigInt },
-        { "SIGHUP", SigHup },
+        { "SIGTERM", ProcessSignal.Terminate },
+        { "SIGINT", ProcessSignal.Interrupt },
+        { "SIGHUP", ProcessSignal.Hangup },
     };
 
     [RealWindowTheory]
@@ -51,7 +49,7 @@ public sealed class EndingTheGameTests
         {
             game.Until("puzzle", RealWindowPlayTests.ShowsEmptyBoard);
             game.Still("the puzzle scene", PlayLayout.CarryArea);
-            game.Process.Signal(SigTerm);
+            game.Process.Signal(ProcessSignal.Terminate);
             Assert.True(game.Process.WaitForExit(ExitLimit), "The resting game did not wake up to quit.\n" + game.Report());
             Assert.True(game.Process.ExitCode == 0, "The game did not quit cleanly.\n" + game.Report());
             Assert.Contains("SIGTERM: saving and quitting.", File.ReadAllText(Path.Combine(game.DataDir, EngineOptions.LogFileName)));
@@ -81,7 +79,7 @@ public sealed class EndingTheGameTests
             Assert.StartsWith(log, File.ReadAllText(Path.Combine(game.DataDir, EngineOptions.LogFileName)));
             Assert.False(game.Process.HasExited, "The first copy stopped.");
 
-            game.Process.Signal(SigTerm);
+            game.Process.Signal(ProcessSignal.Terminate);
             AssertQuitAndSaved(game, "SIGTERM");
         });
     }
@@ -99,7 +97,7 @@ public sealed class EndingTheGameTests
             PlaceOnePiece(game);
             Fill(data);
 
-            game.Process.Signal(SigTerm);
+            game.Process.Signal(ProcessSignal.Terminate);
             Assert.True(game.Process.WaitForExit(ExitLimit), "The game did not quit.\n" + game.Report());
             Assert.True(game.Process.ExitCode == 0, "The game did not quit cleanly.\n" + game.Process.Printed);
             Assert.Contains("Cannot write the log file", game.Process.Printed);

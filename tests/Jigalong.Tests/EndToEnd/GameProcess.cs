@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Jigalong.Tests.EndToEnd;
@@ -50,11 +49,8 @@ public sealed class GameProcess : IDisposable
         get { lock (_output) return _output.ToString(); }
     }
 
-    /// <summary>Sends a POSIX signal by its number, as logout, <c>kill</c> or a closed terminal would.</summary>
-    public void Signal(int number)
-    {
-        if (Kill(_process.Id, number) != 0) throw new InvalidOperationException($"kill({_process.Id}, {number}) failed: errno {Marshal.GetLastPInvokeError()}.");
-    }
+    /// <summary>Sends a POSIX signal by its number (see <see cref="ProcessSignal"/>).</summary>
+    public void Signal(int number) => ProcessSignal.Send(_process.Id, number);
 
     /// <summary>Whether the game ended within <paramref name="limit"/>; its output is read to the end when it did.</summary>
     public bool WaitForExit(TimeSpan limit)
@@ -63,9 +59,6 @@ public sealed class GameProcess : IDisposable
         _process.WaitForExit();
         return true;
     }
-
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
 
     /// <summary>Its log file in the data folder and the end of what the game printed.</summary>
     public string Report()
