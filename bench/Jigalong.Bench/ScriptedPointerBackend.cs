@@ -74,6 +74,8 @@ public sealed class ScriptedPointerBackend : IBackend
     /// <summary>Never sleeps until input: no input will come but the script's.</summary>
     public void SetIdleWaiting(bool idle) => _inner.SetIdleWaiting(false);
 
+    public void Wake() => _inner.Wake();
+
     /// <summary>Screen pixels, origin bottom-left, y up.</summary>
     public void Move(Vector2 position) => _events.Add(InputEvent.Move(position));
 

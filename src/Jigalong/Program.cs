@@ -23,6 +23,8 @@ public static class Program
             log.Error(e.Message);
             return 1;
         }
+        // Logout, kill, Ctrl+C and a closed terminal quit as closing the window does: the puzzle saves first.
+        using var signals = QuitSignals.Listen(engine);
         using (engine)
         {
             SimulatedCutOuts.Apply(engine.Device, name => Argument(args, name), log.Warning);

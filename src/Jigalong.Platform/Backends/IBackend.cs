@@ -51,6 +51,12 @@ public interface IBackend : IDisposable
     /// </summary>
     bool RestWithoutDrawing(double seconds) => false;
 
+    /// <summary>
+    /// Called from any thread: ends a wait for input now (the engine has something to do, such as a quit asked
+    /// for by a signal). A backend that never waits does nothing.
+    /// </summary>
+    void Wake() { }
+
     /// <summary>Puts a plain text on the system clipboard, where the desktop's share falls back to.</summary>
     void SetClipboardText(string text);
 }

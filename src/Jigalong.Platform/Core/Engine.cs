@@ -27,7 +27,10 @@ public sealed class Engine : IDisposable
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly FrameRenderer _renderer;
     private long _nextOrder;
-    private bool _quitRequested;
+    // Set from a signal's thread too; the frame loop reads it.
+    private volatile bool _quitRequested;
+    private volatile string? _quitReason;
+    private readonly DataFolderLock? _folderLock;
     private int _redrawFrames = 2;
 
     public Engine(IBackend backend, EngineOptions? options = null, EngineLog? log = null)
@@ -41,25 +44,60 @@ public sealed class Engine : IDisposable
                           ? Path.Combine(Path.GetTempPath(), "jigalong-" + Guid.NewGuid().ToString("N"))
                           : DataFolder.DefaultPath());
         DataFolder = new DataFolder(dataDir);
-        if (options.LogToFile && (options.DataDir != null || !backend.IsHeadless))
-            Log.OpenFile(DataFolder.FullPath(EngineOptions.LogFileName));
-        Preferences = new PreferenceStore(DataFolder, Log);
-        var assetRoot = options.AssetRoot ?? EngineOptions.DefaultAssetRoot;
-        Assets = new AssetStore(assetRoot, Log) { WaitForReadsInPump = backend.IsHeadless };
-        Resources = new TextResources(assetRoot, Log);
-        Localization = Localization.FromAssets(Assets, Log, options.Language ?? SystemLanguage.Detect());
-        Device = new DeviceInfo(() => (Backend.ScreenWidth, Backend.ScreenHeight), Localization.Language);
-        Urls = new UrlOpener(Log);
-        SessionBus = options.SessionBusAddress is { } bus ? new SessionBus(bus)
-            : backend.IsHeadless ? null : SessionBus.FromEnvironment();
-        ScreenSaver = new ScreenSaverInhibitor(SessionBus, Log);
-        Random = options.Seed is { } seed ? new SharedRandom(seed) : new SharedRandom();
-        Scenes = new SceneManager(this);
-        Tasks = new TaskRunner(this);
-        Tweens = new TweenRunner(() => Time.Now, Log);
-        _renderer = new FrameRenderer(this);
-        Backend.Initialize(Log);
-        Audio = Backend.CreateAudio(Log);
+        // A fresh temporary folder is this engine's alone; any other may be another game's.
+        var shared = options.DataDir != null || !backend.IsHeadless;
+        // Before anything is read or written: a second game on the folder stops here, touching nothing.
+        if (shared) _folderLock = LockDataFolder();
+        try
+        {
+            if (options.LogToFile && shared) Log.OpenFile(DataFolder.FullPath(EngineOptions.LogFileName));
+            // Only under the lock: without it another game's write may be in flight.
+            if (_folderLock != null) RemoveLeftoverTemporaryFiles();
+            Preferences = new PreferenceStore(DataFolder, Log);
+            var assetRoot = options.AssetRoot ?? EngineOptions.DefaultAssetRoot;
+            Assets = new AssetStore(assetRoot, Log) { WaitForReadsInPump = backend.IsHeadless };
+            Resources = new TextResources(assetRoot, Log);
+            Localization = Localization.FromAssets(Assets, Log, options.Language ?? SystemLanguage.Detect());
+            Device = new DeviceInfo(() => (Backend.ScreenWidth, Backend.ScreenHeight), Localization.Language);
+            Urls = new UrlOpener(Log);
+            SessionBus = options.SessionBusAddress is { } bus ? new SessionBus(bus)
+                : backend.IsHeadless ? null : SessionBus.FromEnvironment();
+            ScreenSaver = new ScreenSaverInhibitor(SessionBus, Log);
+            Random = options.Seed is { } seed ? new SharedRandom(seed) : new SharedRandom();
+            Scenes = new SceneManager(this);
+            Tasks = new TaskRunner(this);
+            Tweens = new TweenRunner(() => Time.Now, Log);
+            _renderer = new FrameRenderer(this);
+            Backend.Initialize(Log);
+            Audio = Backend.CreateAudio(Log);
+        }
+        catch
+        {
+            Log.CloseFile();
+            _folderLock?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The folder's lock; <see cref="DataFolderInUseException"/> when another game holds it.</summary>
+    private DataFolderLock? LockDataFolder()
+    {
+        try
+        {
+            return DataFolderLock.Acquire(DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only or odd folder: the game still plays, as it did before there was a lock.
+            Log.Warning($"Cannot lock the data folder {DataFolder.Root}: {e.Message}; playing on without the lock.");
+            return null;
+        }
+    }
+
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        var removed = DataFolder.RemoveLeftoverTemporaryFiles(Log.Warning);
+        if (removed.Count > 0) Log.Info($"Removed {removed.Count} left-over temporary file(s) of unfinished writes: {string.Join(", ", removed)}.");
     }
 
     public IBackend Backend { get; }
@@ -202,6 +240,17 @@ public sealed class Engine : IDisposable
     /// <summary>Ends <see cref="Run"/> after this frame.</summary>
     public void Quit() => _quitRequested = true;
 
+    /// <summary>
+    /// Ends <see cref="Run"/> as closing the window does, from any thread (a signal's): the loop wakes if it
+    /// rests, and the pause and the save run on the main thread.
+    /// </summary>
+    public void QuitFromAnyThread(string reason)
+    {
+        _quitReason = reason;
+        _quitRequested = true;
+        Backend.Wake();
+    }
+
     public bool QuitRequested => _quitRequested;
 
     private bool _inFrame;
@@ -331,6 +380,7 @@ public sealed class Engine : IDisposable
     public void Run()
     {
         while (!_quitRequested && !Backend.CloseRequested) RunFrame();
+        if (_quitReason is { } reason) Log.Info($"{reason}: saving and quitting.");
         Shutdown();
     }
 
@@ -355,6 +405,7 @@ public sealed class Engine : IDisposable
         Audio.Dispose();
         Log.CloseFile();
         Backend.Dispose();
+        _folderLock?.Dispose();
     }
 
     internal void Register(Component c)

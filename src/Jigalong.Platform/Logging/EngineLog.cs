@@ -8,7 +8,7 @@ public sealed class EngineLog
 {
     private readonly List<LogEntry> _entries = new();
     private readonly object _gate = new();
-    private TextWriter? _file;
+    private LogFile? _file;
 
     public bool EchoToStderr { get; set; } = true;
 
@@ -43,30 +43,35 @@ public sealed class EngineLog
         lock (_gate) _entries.Clear();
     }
 
-    /// <summary>Copies every later line to the given file (appending); a failure to open it is logged, not thrown.</summary>
-    public void OpenFile(string path)
+    /// <summary>
+    /// Copies every later line to the given file, started afresh (the run before is kept beside it, see
+    /// <see cref="LogFile"/>); a failure to open it is logged, not thrown.
+    /// </summary>
+    public void OpenFile(string path, long cap = LogFile.DefaultCap)
     {
+        LogFile file;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            lock (_gate)
-            {
-                _file?.Dispose();
-                _file = new StreamWriter(stream) { AutoFlush = true };
-            }
+            file = LogFile.Start(path, cap);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Warning($"Cannot open the log file {path}: {e.Message}");
+            return;
+        }
+        lock (_gate)
+        {
+            _file?.Close();
+            _file = file;
         }
     }
 
+    /// <summary>Stops copying lines to the file; never throws, whatever the disk says.</summary>
     public void CloseFile()
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            _file?.Close();
             _file = null;
         }
     }
@@ -79,10 +84,14 @@ public sealed class EngineLog
         {
             _entries.Add(entry);
             // Under the lock: the desktop notification timer logs from its own thread, and a writer is not thread-safe.
-            try { _file?.WriteLine(line); }
+            _file?.WriteLine(line);
+        }
+        if (EchoToStderr)
+        {
+            // A closed or broken stderr (the terminal went away at logout) must not stop the game either.
+            try { Console.Error.WriteLine(line); }
             catch (IOException) { }
         }
-        if (EchoToStderr) Console.Error.WriteLine(line);
         LineWritten?.Invoke(entry);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Jigalong.Platform.Storage;
 
@@ -7,9 +8,19 @@ namespace Jigalong.Platform.Storage;
 /// goes to a temporary file in the same folder, is flushed to disk, then renamed over the target, and the
 /// folder is synced so the rename itself survives a power cut.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    // ".{target}.{32 hex digits}.tmp": hidden, and unlike anything a person or another program names a file.
+    [GeneratedRegex(@"^\..+\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryNamePattern();
+
+    /// <summary>The name of a fresh temporary file for <paramref name="targetFileName"/>, in the same folder.</summary>
+    public static string TemporaryName(string targetFileName) => $".{targetFileName}.{Guid.NewGuid():N}.tmp";
+
+    /// <summary>Whether a file name is one of ours, left by a write that never reached its rename.</summary>
+    public static bool IsTemporaryName(string fileName) => TemporaryNamePattern().IsMatch(fileName);
 
     /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte order mark.</summary>
     public static void WriteAllText(string path, string text) => WriteAllText(path, text, beforeRename: null);
@@ -34,7 +45,7 @@ public static class AtomicFile
         Directory.CreateDirectory(folder);
 
         // Same folder as the target, so the rename never crosses file systems.
-        var temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(folder, TemporaryName(Path.GetFileName(target)));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

@@ -122,5 +122,44 @@ public sealed class DataFolder
         return true;
     }
 
+    /// <summary>
+    /// Deletes the temporary files that writes cut short by a kill left behind: only the atomic writer's own
+    /// names, only in this folder (not below it), only files. Call it while holding the folder's lock, so no
+    /// write of another game is in flight. Returns the names removed; what cannot be removed is reported.
+    /// </summary>
+    public IReadOnlyList<string> RemoveLeftoverTemporaryFiles(Action<string> warn)
+    {
+        var removed = new List<string>();
+        IEnumerable<string> files;
+        try
+        {
+            files = Directory.EnumerateFiles(Root).ToList();
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return removed;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"Cannot look for left-over temporary files in {Root}: {e.Message}");
+            return removed;
+        }
+        foreach (var file in files)
+        {
+            var name = Path.GetFileName(file);
+            if (!AtomicFile.IsTemporaryName(name)) continue;
+            try
+            {
+                File.Delete(file);
+                removed.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                warn($"Cannot remove the left-over temporary file {name}: {e.Message}");
+            }
+        }
+        return removed;
+    }
+
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

@@ -3,13 +3,16 @@ using Game.Struct;
 using Jigalong.CrashProbe;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Storage;
+using Jigalong.Tests.EndToEnd;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Data;
 
 /// <summary>
-/// Kills a process that is saving progress and a preference in a loop, at random moments, and checks that
-/// both files still parse with the game's own readers and hold the state from just before or just after the kill.
+/// Ends a process that is saving progress and a preference in a loop, at random moments, and checks that both
+/// files still parse with the game's own readers and hold the state from just before or just after the end. A
+/// kill may leave one temporary file behind, which the next start removes; a signal the game handles (logout,
+/// <c>kill</c>) lets the save under way finish and ends with 0, leaving nothing behind.
 /// </summary>
 public class CrashSafetyTests : IDisposable
 {
@@ -19,33 +22,52 @@ public class CrashSafetyTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void KillingTheGameMidSaveLeavesTheOldOrTheNewState()
+    [Theory]
+    [InlineData(ProcessSignal.Kill)]
+    [InlineData(ProcessSignal.Terminate)]
+    public void EndingTheGameMidSaveLeavesTheOldOrTheNewState(int signal)
     {
+        var handled = signal != ProcessSignal.Kill;
         var random = new Random(13);
         var previous = 0;
         for (var round = 0; round < Rounds; round++)
         {
-            var printed = KillWhileSaving(random.Next(5, 61));
-            Assert.True(printed > previous, $"Round {round}: the probe printed {printed} after {previous}; it did not resume from the save.");
+            var (printed, exit) = EndWhileSaving(signal, random.Next(5, 61));
+            var where = $"Round {round}, last printed {printed}";
+            Assert.True(printed > previous, $"{where}: after {previous} before; the probe did not resume from the save.");
             previous = printed;
 
             var log = new EngineLog { EchoToStderr = false };
             var folder = new DataFolder(_folder.Path);
             var saved = CrashProbeState.Counter(new SavedDataFile(folder, log).Load());
             var preference = new PreferenceStore(folder, log).GetInt(CrashProbeState.PreferenceKey);
+            var leftOvers = Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Where(n => AtomicFile.IsTemporaryName(n!)).ToList();
 
-            var where = $"Round {round}, last printed {printed}";
             Assert.True(new SavedDataFile(folder, log).BrokenCopies.Existing().Count == 0, $"{where}: the save file was moved aside as broken.");
             Assert.Empty(log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => $"{where}: {e.Text}"));
-            Assert.InRange(saved, printed, printed + 1);
-            // The save is written before the preference, so the preference never runs ahead of it.
-            Assert.InRange(preference, printed, saved);
+            if (handled)
+            {
+                Assert.True(exit == 0, $"{where}: the probe exited with {exit}.");
+                // The save under way finished and was reported before the quit.
+                Assert.Equal((printed, printed), (saved, preference));
+                Assert.Empty(leftOvers);
+            }
+            else
+            {
+                Assert.InRange(saved, printed, printed + 1);
+                // The save is written before the preference, so the preference never runs ahead of it.
+                Assert.InRange(preference, printed, saved);
+                // What the kills left is cleared at each start: never more than this round's.
+                Assert.InRange(leftOvers.Count, 0, 1);
+            }
         }
     }
 
-    /// <summary>Starts the probe, kills it <paramref name="delayMs"/> after its first line, and returns the last counter it printed.</summary>
-    private int KillWhileSaving(int delayMs)
+    /// <summary>
+    /// Starts the probe, sends it <paramref name="signal"/> <paramref name="delayMs"/> after its first line, and
+    /// returns the last counter it printed and its exit status.
+    /// </summary>
+    private (int Printed, int Exit) EndWhileSaving(int signal, int delayMs)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -69,14 +91,21 @@ public class CrashSafetyTests : IDisposable
         {
             // A safety net for a probe that never saves, not a speed check.
             Assert.True(firstLine.Wait(TimeSpan.FromSeconds(30)), "The crash probe did not finish its first save.");
-            // The kill timing is what is under test here, not the game's speed.
+            // The timing is what is under test here, not the game's speed.
             Thread.Sleep(delayMs);
         }
         finally
         {
+            if (signal == ProcessSignal.Kill) process.Kill();
+            else ProcessSignal.Send(process.Id, signal);
+        }
+        // A safety net for a probe that ignores the signal.
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
             process.Kill();
+            Assert.Fail("The crash probe did not quit after the signal.");
         }
         process.WaitForExit();
-        lock (lines) return int.Parse(lines[^1]);
+        lock (lines) return (int.Parse(lines[^1]), process.ExitCode);
     }
 }

@@ -12,7 +12,7 @@ public sealed class GameProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _output = new();
 
-    public GameProcess(string display, string dataDir, int width, int height)
+    public GameProcess(string display, string dataDir, int width, int height, IEnumerable<string>? extraArgs = null)
     {
         DataDir = dataDir;
         var start = new ProcessStartInfo("dotnet")
@@ -21,7 +21,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { typeof(Game.Program).Assembly.Location, "--data-dir", dataDir, "--window", $"{width}x{height}" })
+        foreach (var a in new[] { typeof(Game.Program).Assembly.Location, "--data-dir", dataDir, "--window", $"{width}x{height}" }.Concat(extraArgs ?? []))
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         // The network check goes nowhere, so no rating prompt follows the celebration whether or not the
@@ -41,6 +41,8 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int ExitCode => _process.ExitCode;
+
     /// <summary>Every line the game printed so far, both streams in the order they were read.</summary>
     public IReadOnlyList<string> Printed
     {
@@ -48,6 +50,23 @@ public sealed class GameProcess : IDisposable
         {
             lock (_output) return _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         }
+    }
+
+    /// <summary>Everything the game printed so far, stdout and stderr together, as one text.</summary>
+    public string PrintedText
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    /// <summary>Sends a POSIX signal by its number (see <see cref="ProcessSignal"/>).</summary>
+    public void Signal(int number) => ProcessSignal.Send(_process.Id, number);
+
+    /// <summary>Whether the game ended within <paramref name="limit"/>; its output is read to the end when it did.</summary>
+    public bool WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit)) return false;
+        _process.WaitForExit();
+        return true;
     }
 
     /// <summary>Its log file in the data folder and the end of what the game printed.</summary>

@@ -8,12 +8,18 @@ namespace Jigalong.Tests.EndToEnd;
 /// </summary>
 public sealed class RealWindowFactAttribute : FactAttribute
 {
-    public RealWindowFactAttribute()
+    public RealWindowFactAttribute() => Skip = Unavailable;
+
+    /// <summary>What is missing for a real-window test, or null.</summary>
+    public static string? Unavailable
     {
-        var missing = new[] { ("Xvfb", "xvfb"), ("xdotool", "xdotool"), ("xwd", "x11-apps") }
-            .Where(t => ExecutablePath.Find(t.Item1) == null)
-            .Select(t => $"{t.Item1} (package {t.Item2})")
-            .ToList();
-        if (missing.Count > 0) Skip = "Not on PATH: " + string.Join(", ", missing) + ".";
+        get
+        {
+            var missing = new[] { ("Xvfb", "xvfb"), ("xdotool", "xdotool"), ("xwd", "x11-apps") }
+                .Where(t => ExecutablePath.Find(t.Item1) == null)
+                .Select(t => $"{t.Item1} (package {t.Item2})")
+                .ToList();
+            return missing.Count > 0 ? "Not on PATH: " + string.Join(", ", missing) + "." : null;
+        }
     }
 }

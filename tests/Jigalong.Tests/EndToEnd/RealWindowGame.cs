@@ -23,7 +23,8 @@ public sealed class RealWindowGame : IDisposable
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly List<string> _notes = new();
 
-    public RealWindowGame(string folder)
+    /// <param name="extraArgs">More of the game's command line (its developer switches), after the data folder and window size.</param>
+    public RealWindowGame(string folder, IEnumerable<string>? extraArgs = null)
     {
         _display = VirtualDisplay.OpenOwn(PlayLayout.Width, PlayLayout.Height);
         try
@@ -32,7 +33,7 @@ public sealed class RealWindowGame : IDisposable
             Directory.CreateDirectory(data);
             Screen = new ScreenGrabber(_display.Name, Path.Combine(folder, "screens"));
             Pointer = new XPointer(_display.Name);
-            _game = new GameProcess(_display.Name, data, PlayLayout.Width, PlayLayout.Height);
+            _game = new GameProcess(_display.Name, data, PlayLayout.Width, PlayLayout.Height, extraArgs);
         }
         catch
         {
@@ -49,6 +50,12 @@ public sealed class RealWindowGame : IDisposable
 
     /// <summary>What the game printed to the terminal so far.</summary>
     public IReadOnlyList<string> Printed => _game.Printed;
+
+    /// <summary>The game's process, for signals and its exit.</summary>
+    public GameProcess Process => _game;
+
+    /// <summary>Starts another copy of the game on the same screen and data folder.</summary>
+    public GameProcess StartAnother() => new(_display.Name, DataDir, PlayLayout.Width, PlayLayout.Height);
 
     /// <summary>What was measured and when, for a failure's message.</summary>
     public void Note(string text) => _notes.Add($"{_clock.Elapsed.TotalSeconds,6:0.00} s  {text}");

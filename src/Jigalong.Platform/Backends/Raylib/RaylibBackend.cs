@@ -37,6 +37,7 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>The smallest window the game lays out whole, with every button big enough for a small finger.</summary>
     public const int MinWindowWidth = 600;
     public const int MinWindowHeight = 480;
+    private IReadOnlyList<nint> _ownWindows = [];
 
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
@@ -83,6 +84,7 @@ public sealed unsafe class RaylibBackend : IBackend
         HookInput(log);
         _everFocused = RL.IsWindowFocused();
         _clock.Start();
+        _ownWindows = X11Wakeup.FindOwnWindows();
         log.Info($"Window open: {ScreenWidth}×{ScreenHeight} pixels, MSAA {(_options.Msaa ? "4×" : "off")}.");
     }
 
@@ -155,6 +157,12 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         RL.PollInputEvents();
         return true;
+    }
+
+    /// <summary>From any thread: raylib's wait for input ends on an event for the window, so one is sent to it.</summary>
+    public void Wake()
+    {
+        if (_open) X11Wakeup.Send(_ownWindows);
     }
 
     public void SetClipboardText(string text)
