@@ -12,11 +12,12 @@ return command switch
     "rounds" => RoundsBench.Run(rest),
     "monkey" => MonkeyBench.Run(rest),
     "startup" => StartupBench.Run(rest),
+    "import" => ImportBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, import.");
     return 2;
 }
