@@ -23,7 +23,8 @@ public sealed class RealWindowGame : IDisposable
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private readonly List<string> _notes = new();
 
-    public RealWindowGame(string folder)
+    /// <param name="program">The game's main assembly when it is not the one this test run was built with.</param>
+    public RealWindowGame(string folder, string? program = null)
     {
         _display = VirtualDisplay.OpenOwn(PlayLayout.Width, PlayLayout.Height);
         try
@@ -32,7 +33,7 @@ public sealed class RealWindowGame : IDisposable
             Directory.CreateDirectory(data);
             Screen = new ScreenGrabber(_display.Name, Path.Combine(folder, "screens"));
             Pointer = new XPointer(_display.Name);
-            _game = new GameProcess(_display.Name, data, PlayLayout.Width, PlayLayout.Height);
+            _game = new GameProcess(_display.Name, data, PlayLayout.Width, PlayLayout.Height, program);
         }
         catch
         {

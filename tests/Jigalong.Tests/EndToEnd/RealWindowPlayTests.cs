@@ -104,7 +104,7 @@ public sealed class RealWindowPlayTests
     /// The menu: the selected card's white frame all round a colourful picture, and the yellow new badge on its
     /// corner only while the picture is new. Waiting for the card to settle lets the splash over it fade away.
     /// </summary>
-    private static ScreenChecks ShowsMenu(RgbaImage s, bool badge)
+    internal static ScreenChecks ShowsMenu(RgbaImage s, bool badge)
     {
         var checks = new ScreenChecks();
         foreach (var p in PlayLayout.CentreCardFrame) checks.Above($"white of the card's frame at {p}", PixelStats.WhiteShare(s, Around(p)), 0.95);
@@ -114,7 +114,7 @@ public sealed class RealWindowPlayTests
     }
 
     /// <summary>The difficulty dialog: the menu dimmed behind a cream panel with the green 2×2 tile.</summary>
-    private static ScreenChecks ShowsModeDialog(RgbaImage s, RgbaImage menu)
+    internal static ScreenChecks ShowsModeDialog(RgbaImage s, RgbaImage menu)
     {
         var (r, g, b) = PixelStats.Mean(s, PlayLayout.TwoByTwoBody);
         var cream = PixelStats.Mean(s, PlayLayout.ModePanel);
@@ -152,7 +152,7 @@ public sealed class RealWindowPlayTests
     }
 
     /// <summary>The selected card with its badge, and the splash's logo and title where they would cover it.</summary>
-    private static readonly ScreenRegion CardArea = new(440, 120, 420, 420);
+    internal static readonly ScreenRegion CardArea = new(440, 120, 420, 420);
 
     private static ScreenRegion DoneButtonArea => Around(PlayLayout.DoneButton, 20);
 
