@@ -10,7 +10,11 @@ public sealed class CopiedInstall
     {
         Root = Path.Combine(folder, "install");
         var built = Path.GetDirectoryName(typeof(Game.Program).Assembly.Location)!;
-        foreach (var file in Directory.GetFiles(built, "*", SearchOption.AllDirectories))
+        // What the game loads: assemblies with their manifests, native libraries and assets. Other tests put
+        // stand-in programs of their own beside the assemblies while they run, so the folder is not copied whole.
+        var files = Directory.GetFiles(built).Where(f => f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal))
+            .Concat(new[] { "runtimes", "assets" }.SelectMany(d => Directory.GetFiles(Path.Combine(built, d), "*", SearchOption.AllDirectories)));
+        foreach (var file in files)
         {
             var copy = Path.Combine(Root, Path.GetRelativePath(built, file));
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
