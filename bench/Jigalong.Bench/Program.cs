@@ -13,11 +13,12 @@ return command switch
     "monkey" => MonkeyBench.Run(rest),
     "startup" => StartupBench.Run(rest),
     "layout" => LayoutBench.Run(rest),
+    "import" => ImportBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, layout.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, layout, import.");
     return 2;
 }

@@ -52,4 +52,17 @@ internal readonly ref struct OggPage
             rest.Slice(headerSize, bodySize));
         return true;
     }
+
+    /// <summary>Whether the bytes from <paramref name="offset"/> are the start of a page that the file's end cuts off.</summary>
+    public static bool IsCutShort(ReadOnlySpan<byte> data, int offset)
+    {
+        var rest = data[offset..];
+        if (rest.Length < MinHeaderSize) return "OggS"u8[..Math.Min(4, rest.Length)].SequenceEqual(rest[..Math.Min(4, rest.Length)]);
+        if (!rest[..4].SequenceEqual("OggS"u8)) return false;
+        var headerSize = MinHeaderSize + rest[26];
+        if (rest.Length < headerSize) return true;
+        var bodySize = 0;
+        foreach (var lacing in rest.Slice(MinHeaderSize, rest[26])) bodySize += lacing;
+        return rest.Length < headerSize + bodySize;
+    }
 }

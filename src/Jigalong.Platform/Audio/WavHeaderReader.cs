@@ -64,4 +64,17 @@ public static class WavHeaderReader
             ? "WAV file is truncated: no fmt chunk."
             : "WAV file is truncated: no data chunk.");
     }
+
+    /// <summary>The size the data chunk claims, which may be more than the file holds; −1 without one.</summary>
+    internal static long DeclaredDataBytes(ReadOnlySpan<byte> data)
+    {
+        var position = 12L;
+        while (position + 8 <= data.Length)
+        {
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(data[(int)(position + 4)..]);
+            if (data.Slice((int)position, 4).SequenceEqual("data"u8)) return size;
+            position += 8 + (long)size + (size & 1);
+        }
+        return -1;
+    }
 }

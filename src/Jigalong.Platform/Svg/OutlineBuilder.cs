@@ -10,12 +10,10 @@ internal sealed class OutlineBuilder : IPathSink
     /// <summary>Coordinates beyond this (world units) are taken as a broken document rather than a picture.</summary>
     public const double MaxCoordinate = 1e9;
 
-    /// <summary>Bounds the memory one element may take.</summary>
-    public const int MaxPoints = 2_000_000;
-
     private readonly AffineTransform _toWorld;
     private readonly double _tolerance;
     private readonly string _context;
+    private readonly SvgImportBudget _budget;
     private readonly List<Point2D[]> _subpaths = new();
     private readonly Action<Point2D> _emit;
     private List<Point2D>? _open;
@@ -23,11 +21,12 @@ internal sealed class OutlineBuilder : IPathSink
     private Point2D _userStart;
     private int _points;
 
-    public OutlineBuilder(AffineTransform toWorld, double tolerance, string context)
+    public OutlineBuilder(AffineTransform toWorld, double tolerance, string context, SvgImportBudget budget)
     {
         _toWorld = toWorld;
         _tolerance = tolerance;
         _context = context;
+        _budget = budget;
         _emit = Add;
     }
 
@@ -40,6 +39,7 @@ internal sealed class OutlineBuilder : IPathSink
 
     public void MoveTo(Point2D p)
     {
+        _budget.Command(_context);
         EndSubpath();
         _user = _userStart = p;
         _open = new List<Point2D>();
@@ -48,6 +48,7 @@ internal sealed class OutlineBuilder : IPathSink
 
     public void LineTo(Point2D p)
     {
+        _budget.Command(_context);
         EnsureOpen();
         Add(_toWorld.Apply(p));
         _user = p;
@@ -55,21 +56,29 @@ internal sealed class OutlineBuilder : IPathSink
 
     public void CubicTo(Point2D c1, Point2D c2, Point2D p)
     {
+        _budget.Command(_context);
+        Cubic(c1, c2, p);
+    }
+
+    public void QuadTo(Point2D c, Point2D p)
+    {
+        _budget.Command(_context);
+        // Degree elevation is exact, so one flattener serves both.
+        var c1 = _user + (c - _user) * (2.0 / 3);
+        var c2 = p + (c - p) * (2.0 / 3);
+        Cubic(c1, c2, p);
+    }
+
+    private void Cubic(Point2D c1, Point2D c2, Point2D p)
+    {
         EnsureOpen();
         CurveFlattener.Cubic(_toWorld.Apply(_user), _toWorld.Apply(c1), _toWorld.Apply(c2), _toWorld.Apply(p), _tolerance, _emit);
         _user = p;
     }
 
-    public void QuadTo(Point2D c, Point2D p)
-    {
-        // Degree elevation is exact, so one flattener serves both.
-        var c1 = _user + (c - _user) * (2.0 / 3);
-        var c2 = p + (c - p) * (2.0 / 3);
-        CubicTo(c1, c2, p);
-    }
-
     public void ArcTo(double rx, double ry, double rotationDegrees, bool largeArc, bool sweep, Point2D p)
     {
+        _budget.Command(_context);
         EnsureOpen();
         var arc = EllipticalArc.FromEndpoints(_user, p, rx, ry, rotationDegrees, largeArc, sweep, out var isLine);
         if (arc is { } a) CurveFlattener.Arc(a, _toWorld, p, _tolerance, _emit);
@@ -79,6 +88,7 @@ internal sealed class OutlineBuilder : IPathSink
 
     public void ClosePath()
     {
+        _budget.Command(_context);
         EndSubpath();
         _user = _userStart;
     }
@@ -103,8 +113,9 @@ internal sealed class OutlineBuilder : IPathSink
     {
         if (!p.IsFinite || Math.Abs(p.X) > MaxCoordinate || Math.Abs(p.Y) > MaxCoordinate)
             throw new SvgImportException($"{_context}: coordinates out of range (beyond {MaxCoordinate:0e0} world units)");
-        if (++_points > MaxPoints)
-            throw new SvgImportException($"{_context}: too detailed (more than {MaxPoints} points after flattening)");
+        if (++_points > SvgImportOptions.MaxShapePoints)
+            throw new SvgImportException($"{_context}: too detailed (more than {SvgImportOptions.MaxShapePoints} points after flattening)");
+        _budget.Point(_context);
         var open = _open!;
         if (open.Count > 0 && open[^1] == p) return;
         open.Add(p);

@@ -10,8 +10,14 @@ namespace Jigalong.Platform.Svg;
 /// </summary>
 internal static class ShapeTriangulator
 {
-    /// <summary>Null when the outline encloses no area.</summary>
-    public static SvgShape? Triangulate(ShapeOutline outline, CoordinateGrid grid, out bool usedFallback)
+    /// <summary>
+    /// Points of a shape once its crossings are resolved. An outline that crosses itself at every turn comes out
+    /// of the union with the square of its points, and filling that would take minutes.
+    /// </summary>
+    public const int MaxFilledPoints = 40_000;
+
+    /// <summary>Null when the outline encloses no area. <paramref name="checkTime"/> throws once the file's time is up.</summary>
+    public static SvgShape? Triangulate(ShapeOutline outline, CoordinateGrid grid, out bool usedFallback, Action? checkTime = null)
     {
         usedFallback = false;
         var snapped = new Paths64();
@@ -30,6 +36,10 @@ internal static class ShapeTriangulator
         var rule = outline.FillRule == SvgFillRule.EvenOdd ? FillRule.EvenOdd : FillRule.NonZero;
         var polygons = Clipper.Union(snapped, rule);
         polygons.RemoveAll(p => p.Count < 3);
+        var filled = polygons.Sum(p => (long)p.Count);
+        if (filled > MaxFilledPoints)
+            throw new SvgImportException($"{outline.Place}: crosses itself too often ({filled} points once the crossings are resolved, more than {MaxFilledPoints})");
+        checkTime?.Invoke();
         var area2 = TwiceArea(polygons);
         if (area2 <= 0) return null;
 
@@ -42,7 +52,8 @@ internal static class ShapeTriangulator
         else
         {
             usedFallback = true;
-            SlabTriangulator.Triangulate(polygons, mesh);
+            checkTime?.Invoke();
+            SlabTriangulator.Triangulate(polygons, mesh, checkTime);
         }
         return mesh.TriangleCount == 0 ? null : mesh.ToShape();
     }

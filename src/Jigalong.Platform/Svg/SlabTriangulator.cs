@@ -9,7 +9,8 @@ namespace Jigalong.Platform.Svg;
 /// </summary>
 internal static class SlabTriangulator
 {
-    public static void Triangulate(Paths64 polygons, MeshBuilder mesh)
+    /// <param name="checkTime">Called now and then; throws to stop when the file's time is up.</param>
+    public static void Triangulate(Paths64 polygons, MeshBuilder mesh, Action? checkTime = null)
     {
         var edges = new List<SlabEdge>();
         var heights = new SortedSet<long>();
@@ -32,6 +33,7 @@ internal static class SlabTriangulator
         for (var s = 0; s + 1 < ys.Length; s++)
         {
             long y0 = ys[s], y1 = ys[s + 1];
+            if (s % 16 == 0) checkTime?.Invoke();
             active.RemoveAll(e => e.High.Y <= y0);
             while (next < edges.Count && edges[next].Low.Y <= y0) active.Add(edges[next++]);
             var mid = (y0 + (double)y1) / 2;

@@ -45,9 +45,12 @@ public static class SvgImporter
             throw new ArgumentOutOfRangeException(nameof(options), options.Scale, "Scale must be positive.");
         if (!(options.Tolerance > 0) || !float.IsFinite(options.Tolerance))
             throw new ArgumentOutOfRangeException(nameof(options), options.Tolerance, "Tolerance must be positive.");
+        if (options.MaxPathCommands <= 0 || options.MaxPoints <= 0 || options.MaxDepth <= 0 || options.TimeLimit < TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(options), "Work limits must be positive.");
 
-        var root = LoadRoot(svgText);
-        var walk = new SvgTreeWalker(options.Tolerance, AffineTransform.Scaling(options.Scale, -options.Scale));
+        var budget = new SvgImportBudget(options);
+        var root = LoadRoot(svgText, options.MaxDepth);
+        var walk = new SvgTreeWalker(options.Tolerance, AffineTransform.Scaling(options.Scale, -options.Scale), budget, options.MaxDepth);
         var layers = new List<(string Name, List<ShapeOutline> Outlines)>();
         var tops = root.Elements().Where(SvgTreeWalker.IsSvg).ToList();
         var hasGroups = tops.Any(e => e.Name.LocalName == "g");
@@ -76,7 +79,8 @@ public static class SvgImporter
             var shapes = new List<SvgShape>(outlines.Count);
             foreach (var outline in outlines)
             {
-                var shape = ShapeTriangulator.Triangulate(outline, grid, out var usedFallback);
+                budget.CheckTime(outline.Place);
+                var shape = ShapeTriangulator.Triangulate(outline, grid, out var usedFallback, () => budget.CheckTime(outline.Place));
                 if (usedFallback) options.Warning?.Invoke($"{outline.Place}: filled by the fallback triangulation");
                 if (shape is not null) shapes.Add(shape);
             }
@@ -85,7 +89,7 @@ public static class SvgImporter
         return new SvgDocument(result);
     }
 
-    private static XElement LoadRoot(string svgText)
+    private static XElement LoadRoot(string svgText, int maxDepth)
     {
         var settings = new XmlReaderSettings
         {
@@ -97,6 +101,7 @@ public static class SvgImporter
         XDocument document;
         try
         {
+            RefuseDeepNesting(svgText, settings, maxDepth);
             using var reader = XmlReader.Create(new StringReader(svgText), settings);
             document = XDocument.Load(reader, LoadOptions.SetLineInfo);
         }
@@ -108,6 +113,21 @@ public static class SvgImporter
         if (root.Name.LocalName != "svg" || !SvgTreeWalker.IsSvg(root))
             throw new SvgImportException($"The root element is <{root.Name.LocalName}>, not <svg>");
         return root;
+    }
+
+    /// <summary>
+    /// Building the tree costs time that grows with the square of its depth (100 000 nested groups take half a
+    /// minute), so the depth is checked first with a plain reader, which costs next to nothing.
+    /// </summary>
+    private static void RefuseDeepNesting(string svgText, XmlReaderSettings settings, int maxDepth)
+    {
+        using var reader = XmlReader.Create(new StringReader(svgText), settings);
+        while (reader.Read())
+        {
+            if (reader.NodeType != XmlNodeType.Element || reader.Depth <= maxDepth) continue;
+            var line = reader is IXmlLineInfo info && info.HasLineInfo() ? $" at line {info.LineNumber}" : "";
+            throw new SvgImportException($"<{reader.LocalName}>{line}: elements nested more than {maxDepth} deep");
+        }
     }
 
     private static string LayerName(XElement element, int index)

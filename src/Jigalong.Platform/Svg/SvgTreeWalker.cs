@@ -6,11 +6,8 @@ namespace Jigalong.Platform.Svg;
 /// Walks one layer's element tree in document order, composing transforms and the inherited fill
 /// rule on the way down, and flattens every shape element it meets.
 /// </summary>
-internal sealed class SvgTreeWalker(double tolerance, AffineTransform toWorld)
+internal sealed class SvgTreeWalker(double tolerance, AffineTransform toWorld, SvgImportBudget budget, int maxDepth)
 {
-    /// <summary>Deeper nesting is refused rather than risking the stack on a hostile document.</summary>
-    public const int MaxDepth = 200;
-
     private static readonly XNamespace SvgNamespace = "http://www.w3.org/2000/svg";
 
     /// <summary>Document to world: scale and flip y.</summary>
@@ -28,7 +25,9 @@ internal sealed class SvgTreeWalker(double tolerance, AffineTransform toWorld)
         var kind = element.Name.LocalName;
         var place = Places.Describe(element);
         if (kind != "g" && !IsShape(kind)) return;
-        if (depth >= MaxDepth) throw new SvgImportException($"{place}: groups nested more than {MaxDepth} deep");
+        // Deeper nesting is refused rather than risking the stack on a hostile document.
+        if (depth >= maxDepth) throw new SvgImportException($"{place}: groups nested more than {maxDepth} deep");
+        budget.CheckTime(place);
 
         var transform = parent;
         var transformText = (string?)element.Attribute("transform");
@@ -41,7 +40,7 @@ internal sealed class SvgTreeWalker(double tolerance, AffineTransform toWorld)
             return;
         }
 
-        var builder = new OutlineBuilder(transform, tolerance, place);
+        var builder = new OutlineBuilder(transform, tolerance, place, budget);
         if (kind == "path") PathDataParser.Parse((string?)element.Attribute("d") ?? "", builder, $"{place}, attribute d");
         else BasicShapeOutlines.Write(element, builder, place);
         into.Add(new ShapeOutline(builder.Finish(), rule, place));

@@ -37,4 +37,7 @@ public interface IBoardHost
     void TryShowTutorial();
 
     void ShowPuzzleUI(bool state, Action? onShowed);
+
+    /// <summary>The board cannot be built (why is already logged); it will never call <see cref="ShowPuzzleUI"/>.</summary>
+    void BoardFailed();
 }

@@ -68,7 +68,7 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     /// <summary>Saved pieces given by the scene when it is opened on its own (there is no store then).</summary>
     public List<InstalledTileInfo>? savedTilesOverride;
 
-    /// <summary>Set when the puzzle UI is first shown: from then on the child may leave.</summary>
+    /// <summary>Set when the puzzle UI is first shown.</summary>
     public bool isReady;
 
     /// <summary>Set when leaving has begun: the board's late callbacks and completion are ignored.</summary>
@@ -341,15 +341,23 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     public void OnBackToMenuButtonClick()
     {
         PlayClick();
-        if (wasFinished) return;
-        // The back key is not stopped by the splash: it may come while the board is still loading.
-        if (!isReady || isLeaving) return;
+        if (wasFinished || isLeaving) return;
+        // Also while the board is still loading, or after it gave up: the child is never kept here.
         BeginLeaving();
         SaveProgress();
         StartTask(HidePuzzleUI_Co(false, GoToMenuAfterBackClick));
     }
 
     public void GoToMenuAfterBackClick() => CoverAndThen(LoadMenu);
+
+    /// <summary>The board gave up (its reason is logged): back to the menu rather than an empty board. Nothing is saved, so no progress is lost.</summary>
+    public void BoardFailed()
+    {
+        if (isLeaving) return;
+        Engine.Log.Warning("The puzzle cannot be played; going back to the menu.");
+        BeginLeaving();
+        CoverAndThen(LoadMenu);
+    }
 
     /// <summary>The device's back key with no dialog open. Without a finish celebration to route it, after the finish it leaves as its button would.</summary>
     public void OnNativeBack()

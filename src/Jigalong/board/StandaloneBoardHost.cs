@@ -38,6 +38,11 @@ public sealed class StandaloneBoardHost : IBoardHost
     {
     }
 
+    /// <summary>Set when the board gave up building itself.</summary>
+    public bool HasFailed { get; private set; }
+
+    public void BoardFailed() => HasFailed = true;
+
     public void ShowPuzzleUI(bool state, Action? onShowed)
     {
         IsReady |= state;

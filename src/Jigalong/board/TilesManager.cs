@@ -120,7 +120,8 @@ public sealed class TilesManager : Component
         var document = gridHandle.Result;
         if (document == null)
         {
-            Engine.Log.Error($"The board cannot be built: grid asset {keys.Grid} did not load.");
+            Engine.Log.Error($"The board cannot be built: grid asset {keys.Grid} did not load ({gridHandle.Error}).");
+            host.BoardFailed();
             yield break;
         }
 
@@ -147,12 +148,14 @@ public sealed class TilesManager : Component
         var baseLayer = GetBaseLayer(layers);
         if (baseLayer.Shapes.Count == 0)
         {
-            Engine.Log.Error("The grid document has no outline to cut; the board stays empty.");
+            Engine.Log.Error("The board cannot be built: the grid document has no outline to cut.");
+            host.BoardFailed();
             return;
         }
         if (tileTemplate == null || groupTemplate == null || tilesContainer == null)
         {
-            Engine.Log.Error("The board has no piece or group template or no container; the board stays empty.");
+            Engine.Log.Error("The board cannot be built: it has no piece or group template or no container.");
+            host.BoardFailed();
             return;
         }
         var picture = pictureHandle?.Result ?? PlainPicture;
@@ -192,6 +195,12 @@ public sealed class TilesManager : Component
                 1, 1, 1, 1, 1);
             id++;
             tileObject.SetActive(false);
+        }
+        if (_tiles.Count == 0)
+        {
+            Engine.Log.Error("The board cannot be built: the grid document has no piece outlines, only the frame.");
+            host.BoardFailed();
+            return;
         }
         IsBuilt = true;
         if (GameSessionData.isResume) SetInstalledTiles();

@@ -13,12 +13,16 @@ public sealed class GameRig : IDisposable
     public const string Offline = "http://127.0.0.1:1/";
 
     /// <param name="sessionBus">A desktop bus for the game to use; none by default.</param>
-    public GameRig(string? dataDir = null, GameSettings? settings = null, int width = 1280, int height = 720, string? sessionBus = null)
+    public GameRig(string? dataDir = null, GameSettings? settings = null, int width = 1280, int height = 720, string? sessionBus = null,
+        string? assetRoot = null)
     {
         GameSessionData.ResetForNewRun();
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "jigalong-test-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend(width, height);
-        Engine = new Engine(Backend, new EngineOptions { DataDir = DataDir, Seed = 7, Language = "en", LogToFile = false, SessionBusAddress = sessionBus })
+        Engine = new Engine(Backend, new EngineOptions
+        {
+            DataDir = DataDir, AssetRoot = assetRoot, Seed = 7, Language = "en", LogToFile = false, SessionBusAddress = sessionBus,
+        })
         {
             Log = { EchoToStderr = false },
         };

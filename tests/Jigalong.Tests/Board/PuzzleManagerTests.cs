@@ -7,6 +7,8 @@ using Game.Struct;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.Logging;
+using Jigalong.Platform.Svg;
+using Jigalong.Tests.Platform;
 using Jigalong.Tests.App;
 using Puzzle;
 
@@ -197,20 +199,68 @@ public class PuzzleManagerTests
         Assert.Equal(saved, rig.SaveText);
     }
 
-    [Fact]
-    public void The_back_key_while_the_board_loads_is_ignored_and_the_scene_starts_normally()
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(20, true)]
+    [InlineData(0, false)]
+    public void The_back_key_or_button_from_the_first_frame_leaves_for_the_menu_and_keeps_the_saved_pieces(int framesIn, bool key)
     {
         using var rig = new PuzzleGameRig();
-        rig.Open(PuzzleMode.Two_On_Two);
+        rig.Game.itemsData!.SetInstalledTilesId(rig.Item, [new InstalledTileInfo { id = 2, order = 0 }], false);
+        rig.Game.itemsData.SetItemProgress(rig.Item, PuzzleMode.Two_On_Two, 25, true);
+        var saved = rig.SaveText;
+        rig.Open(PuzzleMode.Two_On_Two, resume: true);
         rig.Until(() => PuzzleManager.Instance != null, "the puzzle scene is loaded");
-        rig.Backend.PressBack();
+        rig.Frames(framesIn);
+        if (key) rig.Backend.PressBack();
+        else rig.Manager.OnBackToMenuButtonClick();
         rig.Frames(1);
 
-        Assert.False(rig.Manager.isLeaving);
-        rig.Until(() => rig.Manager.isReady && rig.Game.splashScreen?.IsCovering == false, "the puzzle is ready", 1200);
-        rig.Seconds(1);
-        Assert.True(rig.Engine.Scenes.IsLoaded("Puzzle"));
-        Assert.Equal(1, rig.Manager.puzzleUiCanvasGroup.Alpha, 3);
+        Assert.True(rig.Manager.isLeaving);
+        rig.Until(() => rig.Engine.Scenes.IsLoaded("Menu") && !rig.Engine.Scenes.IsLoaded("Puzzle"), "the menu is back");
+        Assert.Equal(saved, rig.SaveText);
+    }
+
+    public static TheoryData<string> BrokenGrids() => new() { "empty", "random bytes", "cut in half", "no layers", "only the frame" };
+
+    [Theory]
+    [MemberData(nameof(BrokenGrids))]
+    public void A_grid_that_cannot_become_a_board_is_logged_and_the_child_is_taken_back_to_the_menu(string damage)
+    {
+        using var assets = new CopiedAssets();
+        const string grid = "Grids/2x2_grid.asset";
+        assets.Write(grid, Broken(assets.Read(grid), damage));
+        using var rig = new PuzzleGameRig(assetRoot: assets.Root);
+        rig.Game.itemsData!.SetInstalledTilesId(rig.Item, [new InstalledTileInfo { id = 1, order = 0 }], false);
+        rig.Game.itemsData.SetItemProgress(rig.Item, PuzzleMode.Two_On_Two, 25, true);
+        var saved = rig.SaveText;
+
+        rig.Open(PuzzleMode.Two_On_Two, resume: true);
+        rig.Until(() => rig.Engine.Scenes.IsLoaded("Menu") && !rig.Engine.Scenes.IsLoaded("Puzzle"), "the menu is back", 1200);
+        rig.Until(() => rig.Game.splashScreen?.IsCovering == false, "the splash is lifted");
+
+        var errors = rig.Engine.Log.Entries.Where(e => e.Level == LogLevel.Error && e.Text.StartsWith("The board cannot be built")).ToList();
+        Assert.Single(errors);
+        Assert.Equal(saved, rig.SaveText);
+    }
+
+    private static byte[] Broken(byte[] shipped, string damage)
+    {
+        switch (damage)
+        {
+            case "empty": return [];
+            case "random bytes":
+                var noise = new byte[shipped.Length];
+                new Random(19).NextBytes(noise);
+                return noise;
+            case "cut in half": return shipped[..(shipped.Length / 2)];
+        }
+        var document = GridAssetFile.Read(new MemoryStream(shipped));
+        var layers = damage == "no layers" ? [] : new[] { TilesManager.GetBaseLayer(document.Layers) };
+        var stream = new MemoryStream();
+        GridAssetFile.Write(stream, new SvgDocument(layers));
+        return stream.ToArray();
     }
 
     [Fact]

@@ -229,17 +229,20 @@ public class TilesManagerTests
     }
 
     [Fact]
-    public void A_missing_grid_asset_is_reported_and_leaves_an_empty_board()
+    public void A_missing_grid_asset_is_reported_to_the_log_and_the_host()
     {
         var root = Directory.CreateTempSubdirectory("jigalong-empty-assets").FullName;
         try
         {
             using var engine = new Jigalong.Platform.Core.Engine(new Jigalong.Platform.Backends.Headless.HeadlessBackend(),
                 new Jigalong.Platform.Core.EngineOptions { AssetRoot = root, LogToFile = false }) { Log = { EchoToStderr = false } };
-            var board = Game.Scenes.BoardContent.Build(engine, null, new Puzzle.StandaloneBoardHost());
+            var host = new Puzzle.StandaloneBoardHost();
+            var board = Game.Scenes.BoardContent.Build(engine, null, host);
             board.StartTask(board.LoadAssets(new Item(), Game.Struct.Puzzle.PuzzleMode.Two_On_Two));
             for (var i = 0; i < 60; i++) engine.RunFrame();
             Assert.Empty(board.Tiles);
+            Assert.True(host.HasFailed);
+            Assert.False(host.IsReady);
             Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Grids/2x2_grid.asset"));
             board.Owner.Destroy();
             engine.RunFrame();

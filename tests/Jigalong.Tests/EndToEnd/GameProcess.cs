@@ -12,7 +12,8 @@ public sealed class GameProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _output = new();
 
-    public GameProcess(string display, string dataDir, int width, int height, IEnumerable<string>? extraArgs = null)
+    /// <param name="program">The game's main assembly; the one this test run was built with unless given (a copied install).</param>
+    public GameProcess(string display, string dataDir, int width, int height, IEnumerable<string>? extraArgs = null, string? program = null)
     {
         DataDir = dataDir;
         var start = new ProcessStartInfo("dotnet")
@@ -21,7 +22,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { typeof(Game.Program).Assembly.Location, "--data-dir", dataDir, "--window", $"{width}x{height}" }.Concat(extraArgs ?? []))
+        foreach (var a in new[] { program ?? typeof(Game.Program).Assembly.Location, "--data-dir", dataDir, "--window", $"{width}x{height}" }.Concat(extraArgs ?? []))
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         // The network check goes nowhere, so no rating prompt follows the celebration whether or not the

@@ -24,7 +24,8 @@ public sealed class RealWindowGame : IDisposable
     private readonly List<string> _notes = new();
 
     /// <param name="extraArgs">More of the game's command line (its developer switches), after the data folder and window size.</param>
-    public RealWindowGame(string folder, IEnumerable<string>? extraArgs = null)
+    /// <param name="program">The game's main assembly when it is not the one this test run was built with.</param>
+    public RealWindowGame(string folder, IEnumerable<string>? extraArgs = null, string? program = null)
     {
         _display = VirtualDisplay.OpenOwn(PlayLayout.Width, PlayLayout.Height);
         try
@@ -33,7 +34,7 @@ public sealed class RealWindowGame : IDisposable
             Directory.CreateDirectory(data);
             Screen = new ScreenGrabber(_display.Name, Path.Combine(folder, "screens"));
             Pointer = new XPointer(_display.Name);
-            _game = new GameProcess(_display.Name, data, PlayLayout.Width, PlayLayout.Height, extraArgs);
+            _game = new GameProcess(_display.Name, data, PlayLayout.Width, PlayLayout.Height, extraArgs, program);
         }
         catch
         {

@@ -53,8 +53,16 @@ public sealed class RaylibAudioDevice : AudioDevice
 
     public override bool IsStreaming => _streams.Count > 0;
 
-    protected override object? CreateNativeClip(AudioClip clip, string extension, byte[] data) =>
-        _ready ? new RaylibClipData(extension, data) : null;
+    protected override object? CreateNativeClip(AudioClip clip, string extension, byte[] data)
+    {
+        if (!_ready) return null;
+        if (ClipDecodeCheck.FindFault(clip.Format, data) is { } fault)
+        {
+            Log.Error($"Audio: clip {clip.Name} is damaged: {fault}; it plays silently.");
+            return null;
+        }
+        return new RaylibClipData(extension, data);
+    }
 
     protected override void ReleaseNativeClip(AudioClip clip, object native) => ((RaylibClipData)native).Dispose();
 

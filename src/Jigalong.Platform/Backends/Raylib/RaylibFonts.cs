@@ -1,4 +1,5 @@
 using Jigalong.Platform.Logging;
+using Jigalong.Platform.Rendering.FontFiles;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Font = Jigalong.Platform.Rendering.Font;
@@ -8,7 +9,8 @@ namespace Jigalong.Platform.Backends.Raylib;
 /// <summary>
 /// Rasterises each TTF at a few sizes, on first use of each, and draws a size with the nearest atlas at or
 /// above it, scaled down. An atlas holds the small glyph set until a text needs more (see <see cref="GlyphSets"/>).
-/// A font that does not load is logged once and drawn with raylib's built-in font.
+/// A font that does not load is logged once and drawn with raylib's built-in font; so is one whose file
+/// would lead the rasteriser outside its bytes, which is refused before raylib sees it.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -18,6 +20,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private readonly EngineLog _log;
     private readonly Dictionary<(Font Font, int Size), (Raylib_cs.Font Atlas, bool Full)> _atlases = new();
     private readonly HashSet<Font> _failed = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Font> _checked = new(ReferenceEqualityComparer.Instance);
     private bool _open = true;
 
     public RaylibFonts(EngineLog log) => _log = log;
@@ -26,6 +29,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public (Raylib_cs.Font Font, bool BuiltIn) For(Font font, float size, string text)
     {
         if (font.IsBuiltIn || _failed.Contains(font)) return (RL.GetFontDefault(), true);
+        if (_checked.Add(font) && FontFileCheck.FindFault(font.Data) is { } fault)
+        {
+            _log.Error($"Font '{font.Name}' is damaged: {fault}; text is drawn with the built-in font.");
+            _failed.Add(font);
+            return (RL.GetFontDefault(), true);
+        }
         var atlasSize = AtlasSizes[^1];
         foreach (var s in AtlasSizes)
         {
