@@ -51,6 +51,11 @@ public interface IBackend : IDisposable
     /// </summary>
     bool RestWithoutDrawing(double seconds) => false;
 
+    /// <summary>Restores the window if it is minimised and asks the desktop to give it the focus. Main thread.</summary>
+    void BringToFront()
+    {
+    }
+
     /// <summary>Puts a plain text on the system clipboard, where the desktop's share falls back to.</summary>
     void SetClipboardText(string text);
 }

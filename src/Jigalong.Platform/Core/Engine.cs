@@ -28,6 +28,7 @@ public sealed class Engine : IDisposable
     private readonly FrameRenderer _renderer;
     private long _nextOrder;
     private bool _quitRequested;
+    private volatile bool _bringForward;
     private int _redrawFrames = 2;
 
     public Engine(IBackend backend, EngineOptions? options = null, EngineLog? log = null)
@@ -204,6 +205,9 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>Asks for the window to come forward at the start of the next frame. Safe from any thread.</summary>
+    public void BringWindowForward() => _bringForward = true;
+
     private bool _inFrame;
 
     /// <summary>
@@ -219,6 +223,11 @@ public sealed class Engine : IDisposable
         try
         {
             Backend.PollEvents();
+            if (_bringForward)
+            {
+                _bringForward = false;
+                Backend.BringToFront();
+            }
 
             // 1. Time first, so every later phase of this frame reads the same clock.
             Phase = FramePhase.AdvanceTime;

@@ -82,6 +82,13 @@ public sealed unsafe class RaylibBackend : IBackend
         log.Info($"Window open: {ScreenWidth}×{ScreenHeight} pixels, MSAA {(_options.Msaa ? "4×" : "off")}.");
     }
 
+    public void BringToFront()
+    {
+        if (!_open) return;
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        RL.SetWindowFocused();
+    }
+
     public void PollEvents()
     {
         if (!_open) return;
