@@ -21,7 +21,7 @@ public sealed class BusNotifier : IDesktopNotifier
     public const string DefaultAction = "default";
 
     /// <summary>Names the .desktop file, so the desktop shows the notification as the game's.</summary>
-    public const string DesktopEntry = "jigalong";
+    public const string DesktopEntry = "org.jigalong.Jigalong";
 
     /// <summary>Starts the one line logged when the desktop cannot show notifications.</summary>
     public const string UnavailableLine = "Notifications are not shown: ";

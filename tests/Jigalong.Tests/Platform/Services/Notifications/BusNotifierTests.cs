@@ -35,7 +35,7 @@ public sealed class BusNotifierTests : IDisposable
     private static LocalNotification Reminder(string title) => new() { Title = title, Text = "Come and play", FireTime = DateTime.Now };
 
     private static string Notify(string title, uint replaces = 0) =>
-        $"Notify(Jigalong, {replaces}, {Icon}, {title}, Come and play, default|Jigalong, desktop-entry=jigalong, -1)";
+        $"Notify(Jigalong, {replaces}, {Icon}, {title}, Come and play, default|Jigalong, desktop-entry=org.jigalong.Jigalong, -1)";
 
     [BusFact]
     public void A_reminder_is_shown_with_the_games_name_icon_and_texts_and_closed_by_the_id_the_desktop_gave()
