@@ -51,6 +51,17 @@ public interface IBackend : IDisposable
     /// </summary>
     bool RestWithoutDrawing(double seconds) => false;
 
+    /// <summary>Where the window is now (the windowed size and place even while full screen); null without a window.</summary>
+    WindowPlacement? Placement => null;
+
+    /// <summary>
+    /// Puts the window where an earlier run left it, fitted to the screens that exist now; what the command
+    /// line asked for (a size, full screen) wins. Called once, after <see cref="Initialize"/>.
+    /// </summary>
+    void RestorePlacement(WindowPlacement remembered)
+    {
+    }
+
     /// <summary>Restores the window if it is minimised and asks the desktop to give it the focus. Main thread.</summary>
     void BringToFront()
     {

@@ -29,6 +29,7 @@ public sealed class Engine : IDisposable
     private long _nextOrder;
     private bool _quitRequested;
     private volatile bool _bringForward;
+    private readonly WindowMemory _windowMemory;
     private int _redrawFrames = 2;
 
     public Engine(IBackend backend, EngineOptions? options = null, EngineLog? log = null)
@@ -60,6 +61,8 @@ public sealed class Engine : IDisposable
         Tweens = new TweenRunner(() => Time.Now, Log);
         _renderer = new FrameRenderer(this);
         Backend.Initialize(Log);
+        _windowMemory = new WindowMemory(Backend, Preferences);
+        _windowMemory.Restore();
         Audio = Backend.CreateAudio(Log);
     }
 
@@ -232,6 +235,7 @@ public sealed class Engine : IDisposable
             // 1. Time first, so every later phase of this frame reads the same clock.
             Phase = FramePhase.AdvanceTime;
             Time.Advance(Backend.NextFrameDelta());
+            _windowMemory.Track(Time.Now);
             Audio.Update(Time.Delta);
 
             // 2. Scene loads asked for last frame: the requester finished its frame undisturbed.
@@ -348,6 +352,7 @@ public sealed class Engine : IDisposable
     {
         if (IsTornDown) return;
         if (!IsPaused) DeliverPause(true);
+        _windowMemory.Flush();
         HoldScreenAwake();
         foreach (var scene in Scenes.AllScenes().ToArray())
         foreach (var root in scene.Roots.ToArray())
