@@ -62,6 +62,11 @@ public interface IBackend : IDisposable
     {
     }
 
+    /// <summary>Ends a wait for input early, so the next frame runs. Safe from any thread.</summary>
+    void Wake()
+    {
+    }
+
     /// <summary>Restores the window if it is minimised and asks the desktop to give it the focus. Main thread.</summary>
     void BringToFront()
     {

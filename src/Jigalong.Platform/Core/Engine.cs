@@ -209,7 +209,12 @@ public sealed class Engine : IDisposable
     public bool QuitRequested => _quitRequested;
 
     /// <summary>Asks for the window to come forward at the start of the next frame. Safe from any thread.</summary>
-    public void BringWindowForward() => _bringForward = true;
+    public void BringWindowForward()
+    {
+        _bringForward = true;
+        // A paused game sleeps until input, and a click on a notification is no input of the window's.
+        Backend.Wake();
+    }
 
     private bool _inFrame;
 

@@ -56,6 +56,19 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>What the engine handed over at start, as it was stored.</summary>
     public WindowPlacement? Remembered { get; private set; }
 
+    /// <summary>What the engine asked of the pretend window, in order ("wake", "to front").</summary>
+    public List<string> WindowRequests { get; } = new();
+
+    public void Wake()
+    {
+        lock (WindowRequests) WindowRequests.Add("wake");
+    }
+
+    public void BringToFront()
+    {
+        lock (WindowRequests) WindowRequests.Add("to front");
+    }
+
     public void RestorePlacement(WindowPlacement remembered)
     {
         Remembered = remembered;

@@ -124,6 +124,13 @@ public sealed unsafe class RaylibBackend : IBackend
         _log.Info($"Window placed as last time: {placement.Width}×{placement.Height} at {placement.X},{placement.Y}{(placement.Fullscreen ? ", full screen" : "")}.");
     }
 
+    public void Wake()
+    {
+        // glfwPostEmptyEvent is the one GLFW call made for other threads.
+        var glfw = _glfw;
+        if (_open && glfw != null && glfw.PostEmptyEvent != null) glfw.PostEmptyEvent();
+    }
+
     public void BringToFront()
     {
         if (!_open) return;
