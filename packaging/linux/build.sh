@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Publishes the game for linux-x64, self-contained (no .NET needed where it runs), and lays out one folder:
-# the executable with its assets and the native window library beside it, the .desktop file, the icons and
-# install.sh. Usage: packaging/linux/build.sh [OUT_DIR]   (default: dist/jigalong-linux-x64)
+# the executable with its assets and the native window library beside it, the .desktop file, the software
+# centre's metainfo, the icons and install.sh. Usage: packaging/linux/build.sh [OUT_DIR]   (default: dist/jigalong-linux-x64)
 set -euo pipefail
 root="$(cd "$(dirname "$0")/../.." && pwd)"
 here="$root/packaging/linux"
@@ -16,7 +16,7 @@ for need in Jigalong libraylib.so assets/Localization; do
   [ -e "$out/$need" ] || { echo "build.sh: the published folder lacks $need" >&2; exit 1; }
 done
 
-cp "$here/jigalong.desktop" "$out/jigalong.desktop"
+for file in org.jigalong.Jigalong.desktop org.jigalong.Jigalong.metainfo.xml; do cp "$here/$file" "$out/$file"; done
 install -m 755 "$here/install.sh" "$out/install.sh"
 cp "$root/assets/Icons/app.png" "$out/jigalong.png"
 for size in 48 64 128 256; do

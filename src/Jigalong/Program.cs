@@ -12,6 +12,8 @@ public static class Program
     public static int Main(string[] args)
     {
         var log = new EngineLog();
+        // A reminder's timer starts the game this way after it has closed: no window, one notification.
+        if (ReminderFromTimer.IsAsked(args)) return ReminderFromTimer.Run(args, log);
         var options = RaylibWindowOptions.FromArgs(args, log.Warning);
         Engine engine;
         try

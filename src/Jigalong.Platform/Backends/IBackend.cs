@@ -51,11 +51,27 @@ public interface IBackend : IDisposable
     /// </summary>
     bool RestWithoutDrawing(double seconds) => false;
 
+    /// <summary>Where the window is now (the windowed size and place even while full screen); null without a window.</summary>
+    WindowPlacement? Placement => null;
+
+    /// <summary>
+    /// Puts the window where an earlier run left it, fitted to the screens that exist now; what the command
+    /// line asked for (a size, full screen) wins. Called once, after <see cref="Initialize"/>.
+    /// </summary>
+    void RestorePlacement(WindowPlacement remembered)
+    {
+    }
+
     /// <summary>
     /// Called from any thread: ends a wait for input now (the engine has something to do, such as a quit asked
     /// for by a signal). A backend that never waits does nothing.
     /// </summary>
     void Wake() { }
+
+    /// <summary>Restores the window if it is minimised and asks the desktop to give it the focus. Main thread.</summary>
+    void BringToFront()
+    {
+    }
 
     /// <summary>Puts a plain text on the system clipboard, where the desktop's share falls back to.</summary>
     void SetClipboardText(string text);

@@ -31,6 +31,8 @@ public sealed class Engine : IDisposable
     private volatile bool _quitRequested;
     private volatile string? _quitReason;
     private readonly DataFolderLock? _folderLock;
+    private volatile bool _bringForward;
+    private readonly WindowMemory _windowMemory;
     private int _redrawFrames = 2;
 
     public Engine(IBackend backend, EngineOptions? options = null, EngineLog? log = null)
@@ -69,6 +71,8 @@ public sealed class Engine : IDisposable
             Tweens = new TweenRunner(() => Time.Now, Log);
             _renderer = new FrameRenderer(this);
             Backend.Initialize(Log);
+            _windowMemory = new WindowMemory(Backend, Preferences);
+            _windowMemory.Restore();
             Audio = Backend.CreateAudio(Log);
         }
         catch
@@ -253,6 +257,14 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>Asks for the window to come forward at the start of the next frame. Safe from any thread.</summary>
+    public void BringWindowForward()
+    {
+        _bringForward = true;
+        // A paused game sleeps until input, and a click on a notification is no input of the window's.
+        Backend.Wake();
+    }
+
     private bool _inFrame;
 
     /// <summary>
@@ -268,10 +280,16 @@ public sealed class Engine : IDisposable
         try
         {
             Backend.PollEvents();
+            if (_bringForward)
+            {
+                _bringForward = false;
+                Backend.BringToFront();
+            }
 
             // 1. Time first, so every later phase of this frame reads the same clock.
             Phase = FramePhase.AdvanceTime;
             Time.Advance(Backend.NextFrameDelta());
+            _windowMemory.Track(Time.Now);
             Audio.Update(Time.Delta);
 
             // 2. Scene loads asked for last frame: the requester finished its frame undisturbed.
@@ -389,6 +407,7 @@ public sealed class Engine : IDisposable
     {
         if (IsTornDown) return;
         if (!IsPaused) DeliverPause(true);
+        _windowMemory.Flush();
         HoldScreenAwake();
         foreach (var scene in Scenes.AllScenes().ToArray())
         foreach (var root in scene.Roots.ToArray())

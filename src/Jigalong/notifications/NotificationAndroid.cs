@@ -1,5 +1,6 @@
 using System.Globalization;
 using Jigalong.Platform.Rendering;
+using Jigalong.Platform.Services;
 using Jigalong.Platform.Services.Notifications;
 
 namespace Game.Common;
@@ -90,7 +91,7 @@ public sealed class NotificationAndroid : Notification
         notification.Number = 1;
         var n = Engine.Random.Range(0, TitleCount);
         notification.Title = TitleFor(n);
-        notification.Text = Engine.Localization.Get(string.Format(CultureInfo.InvariantCulture, "Notifications/{0}/Text", n));
+        notification.Text = TextFor(Engine.Localization, n);
         notification.SmallIcon = SmallIconName;
         notification.LargeIcon = LargeIconName;
         if (notification.FireTime is { } fireTime)
@@ -101,8 +102,13 @@ public sealed class NotificationAndroid : Notification
     }
 
     /// <summary>The localized title of pair <paramref name="n"/> with its emoji.</summary>
-    public string TitleFor(int n) =>
-        Engine.Localization.Get(string.Format(CultureInfo.InvariantCulture, "Notifications/{0}/Title", n)) + TitleSuffixes[n];
+    public string TitleFor(int n) => TitleFor(Engine.Localization, n);
+
+    public static string TitleFor(Localization localization, int n) =>
+        localization.Get(string.Format(CultureInfo.InvariantCulture, "Notifications/{0}/Title", n)) + TitleSuffixes[n];
+
+    public static string TextFor(Localization localization, int n) =>
+        localization.Get(string.Format(CultureInfo.InvariantCulture, "Notifications/{0}/Text", n));
 
     /// <summary>Schedules the reminder and keeps its id under <paramref name="key"/>; one without a fire time is never scheduled.</summary>
     public void SendNotification(LocalNotification notification, NotificationChannel channel, string key)

@@ -47,7 +47,16 @@ public sealed record GameSettings
     public ILocalNotificationService MakeNotificationService(Engine engine, IClock clock)
     {
         if (NotificationService != null) return NotificationService(engine, clock);
-        var icon = engine.Assets.TryResolve(NotificationIconAddress, out var path, out _) ? path : null;
-        return DesktopNotificationService.Create(clock, engine.Log, engine.Backend.IsHeadless, icon);
+        if (engine.Backend.IsHeadless) return new DesktopNotificationService(clock, new LogNotifier(engine.Log), engine.Log);
+        var notifier = new BusNotifier(engine.SessionBus, engine.Log, IconPath(engine));
+        notifier.Activated += engine.BringWindowForward;
+        var service = new DesktopNotificationService(clock, notifier, engine.Log,
+            ServiceManagerTimers.ForThisGame(new ProcessCommandRunner(), engine.Log));
+        service.StartPolling(DesktopNotificationService.PollPeriod);
+        return service;
     }
+
+    /// <summary>The full path of the game's icon for the desktop, or null when it is not shipped.</summary>
+    public static string? IconPath(Engine engine) =>
+        engine.Assets.TryResolve(NotificationIconAddress, out var path, out _) ? Path.GetFullPath(path) : null;
 }

@@ -21,7 +21,7 @@ public sealed class PuzzleGameRig : IDisposable
 
     public PuzzleGameRig(int width = 1280, int height = 720, string? dataDir = null, GameSettings? settings = null, string? assetRoot = null)
     {
-        _game = new GameRig(dataDir, settings, width, height, assetRoot);
+        _game = new GameRig(dataDir, settings, width, height, assetRoot: assetRoot);
         _game.Until(() => Engine.Scenes.IsLoaded("Menu") && GameManager.IsCatalogueReady && Game.splashScreen?.IsCovering == false,
             "the menu is shown", 900);
         Item = Game.itemsData!.categories.First(c => c.Items.Count > 0).Items[0];

@@ -100,13 +100,13 @@ public sealed class NoConnectionUnaskedTests
     [Fact]
     public void No_placeholder_or_store_address_is_shipped()
     {
-        string[] forbidden = ["example.org", "example.com", "play.google.com", "appgallery", "org.jigalong.puzzle"];
+        string[] forbidden = ["example.org", "example.com", ".example/", "play.google.com", "appgallery", "org.jigalong.puzzle"];
         var root = Path.GetDirectoryName(RepositoryAssets.Root)!;
-        var files = new[] { "src", "assets" }
+        var files = new[] { "src", "assets", "packaging" }
             .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(root, folder), "*", SearchOption.AllDirectories))
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")
                         && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
-            .Where(f => Path.GetExtension(f) is ".cs" or ".txt" or ".html" or ".xml" or ".json" or ".md");
+            .Where(f => Path.GetExtension(f) is ".cs" or ".txt" or ".html" or ".xml" or ".json" or ".md" or ".desktop" or ".sh");
         var found = files
             .SelectMany(f => forbidden.Where(word => File.ReadAllText(f).Contains(word, StringComparison.OrdinalIgnoreCase))
                 .Select(word => $"{Path.GetRelativePath(root, f)}: {word}"))

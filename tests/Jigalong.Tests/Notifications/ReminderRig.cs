@@ -11,12 +11,12 @@ namespace Jigalong.Tests.Notifications;
 /// <summary>One reminder back-end on a headless engine, with a clock the test sets and the desktop scheduler.</summary>
 public sealed class ReminderRig : IDisposable
 {
-    public ReminderRig(DateTime now, Action<NotificationAndroid>? setUp = null)
+    public ReminderRig(DateTime now, Action<NotificationAndroid>? setUp = null, Func<Engine, ServiceManagerTimers>? timers = null)
     {
         Backend = new HeadlessBackend();
         Engine = new Engine(Backend, new EngineOptions { Seed = 3, Language = "en", LogToFile = false }) { Log = { EchoToStderr = false } };
         Clock = new ManualClock(now);
-        Service = new DesktopNotificationService(Clock, Notifier, Engine.Log);
+        Service = new DesktopNotificationService(Clock, Notifier, Engine.Log, timers?.Invoke(Engine));
         Config = new GameConfig(Engine.Preferences) { notificationsOn = true };
         Android = new NotificationAndroid { service = Service, clock = Clock, config = Config };
         setUp?.Invoke(Android);
@@ -45,6 +45,12 @@ public sealed class ReminderRig : IDisposable
     public ScheduledNotification? On(string channelId) => Service.Scheduled.SingleOrDefault(s => s.ChannelId == channelId);
 
     public bool HasKey(string key) => Engine.Preferences.HasKey(key);
+
+    /// <summary>Waits for the service-manager calls queued so far.</summary>
+    public void SettleTimers() => Settle(Service);
+
+    public static void Settle(DesktopNotificationService service) =>
+        Assert.True(service.TimersSettled.Wait(TimeSpan.FromSeconds(30)), "the service-manager calls did not end");
 
     public void Dispose() => Engine.Dispose();
 

@@ -47,6 +47,34 @@ public sealed class HeadlessBackend : IBackend
     {
     }
 
+    /// <summary>Where the pretend window sits; null (no window to remember) unless a test sets it.</summary>
+    public WindowPlacement? Placement { get; set; }
+
+    /// <summary>The pretend monitors, primary first, that a restored placement is fitted to.</summary>
+    public List<ScreenArea> Screens { get; } = new();
+
+    /// <summary>What the engine handed over at start, as it was stored.</summary>
+    public WindowPlacement? Remembered { get; private set; }
+
+    /// <summary>What the engine asked of the pretend window, in order ("wake", "to front").</summary>
+    public List<string> WindowRequests { get; } = new();
+
+    public void Wake()
+    {
+        lock (WindowRequests) WindowRequests.Add("wake");
+    }
+
+    public void BringToFront()
+    {
+        lock (WindowRequests) WindowRequests.Add("to front");
+    }
+
+    public void RestorePlacement(WindowPlacement remembered)
+    {
+        Remembered = remembered;
+        Placement = remembered.OntoScreens(Screens);
+    }
+
     public void PollEvents()
     {
     }

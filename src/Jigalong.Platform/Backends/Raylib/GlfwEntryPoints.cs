@@ -14,7 +14,8 @@ internal sealed unsafe class GlfwEntryPoints
 {
     private const string Anchor = "InitWindow", Check = "GetWindowHandle";
     private const string SetMouseButton = "glfwSetMouseButtonCallback", SetCursorPos = "glfwSetCursorPosCallback",
-        SetKey = "glfwSetKeyCallback", WaitTimeout = "glfwWaitEventsTimeout", GetCursor = "glfwGetCursorPos";
+        SetKey = "glfwSetKeyCallback", WaitTimeout = "glfwWaitEventsTimeout", GetCursor = "glfwGetCursorPos",
+        PostEmpty = "glfwPostEmptyEvent";
 
     private GlfwEntryPoints()
     {
@@ -30,6 +31,9 @@ internal sealed unsafe class GlfwEntryPoints
     public delegate* unmanaged[Cdecl]<double, void> WaitEventsTimeout { get; private init; }
 
     public delegate* unmanaged[Cdecl]<nint, double*, double*, void> GetCursorPos { get; private init; }
+
+    /// <summary>Ends a wait for events from any thread; null when the library lacks it (nothing else depends on it).</summary>
+    public delegate* unmanaged[Cdecl]<void> PostEmptyEvent { get; private init; }
 
     /// <summary>The entry points of the raylib library this process loaded, or null with the reason.</summary>
     public static GlfwEntryPoints? Find(out string why)
@@ -56,7 +60,7 @@ internal sealed unsafe class GlfwEntryPoints
                 return null;
             }
             var names = new[] { Anchor, Check, SetMouseButton, SetCursorPos, SetKey, WaitTimeout, GetCursor };
-            var table = ElfFunctionTable.Read(path, names);
+            var table = ElfFunctionTable.Read(path, [.. names, PostEmpty]);
             if (table == null || names.Any(n => !table.ContainsKey(n)))
             {
                 why = "the raylib library does not list its GLFW functions";
@@ -76,6 +80,7 @@ internal sealed unsafe class GlfwEntryPoints
                 SetKeyCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)At(SetKey),
                 WaitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)At(WaitTimeout),
                 GetCursorPos = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)At(GetCursor),
+                PostEmptyEvent = table.ContainsKey(PostEmpty) ? (delegate* unmanaged[Cdecl]<void>)At(PostEmpty) : null,
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)

@@ -30,6 +30,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private GlfwEntryPoints? _glfw;
     private nint _window;
     private RaylibSampledInput? _sampled;
+    private ScreenArea _windowed;
 
     /// <summary>What a start without a display says, on one line, before the game exits.</summary>
     public const string NoDisplayMessage = "no display: set DISPLAY or run under a desktop session";
@@ -78,6 +79,9 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(_options.TargetFrameRate);
         RL.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        SetIcon(log);
+        // Read once while windowed, so a start in full screen still knows the size to come back to.
+        _ = Placement;
         if (_options.Fullscreen) RL.ToggleBorderlessWindowed();
         Device.Open(log);
         ReadSize();
@@ -86,6 +90,63 @@ public sealed unsafe class RaylibBackend : IBackend
         _clock.Start();
         _ownWindows = X11Wakeup.FindOwnWindows();
         log.Info($"Window open: {ScreenWidth}×{ScreenHeight} pixels, MSAA {(_options.Msaa ? "4×" : "off")}.");
+    }
+
+    public WindowPlacement? Placement
+    {
+        get
+        {
+            if (!_open) return null;
+            var fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            // Full screen and minimised windows keep the windowed place they will go back to.
+            if (!fullscreen && !RL.IsWindowMinimized())
+            {
+                var at = RL.GetWindowPosition();
+                _windowed = new ScreenArea((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+            }
+            return new WindowPlacement(_windowed.X, _windowed.Y, _windowed.Width, _windowed.Height, fullscreen);
+        }
+    }
+
+    public void RestorePlacement(WindowPlacement remembered)
+    {
+        if (!_open) return;
+        if (_options.SizeGiven) remembered = remembered with { Width = _options.Width, Height = _options.Height };
+        var screens = new List<ScreenArea>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        var placement = remembered.OntoScreens(screens);
+        var fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // The windowed size and place first, so leaving full screen later goes back to them.
+        if (fullscreen) RL.ToggleBorderlessWindowed();
+        RL.SetWindowSize(placement.Width, placement.Height);
+        RL.SetWindowPosition(placement.X, placement.Y);
+        _windowed = placement.Area;
+        if (_options.FullscreenGiven ? _options.Fullscreen : placement.Fullscreen) RL.ToggleBorderlessWindowed();
+        ReadSize();
+        _log.Info($"Window placed as last time: {placement.Width}×{placement.Height} at {placement.X},{placement.Y}{(placement.Fullscreen ? ", full screen" : "")}.");
+    }
+
+    /// <summary>
+    /// From any thread: ends raylib's wait for input. glfwPostEmptyEvent is the one GLFW call made for other
+    /// threads; where it cannot be reached, an event is sent to the window over X.
+    /// </summary>
+    public void Wake()
+    {
+        if (!_open) return;
+        var glfw = _glfw;
+        if (glfw?.PostEmptyEvent != null) glfw.PostEmptyEvent();
+        else X11Wakeup.Send(_ownWindows);
+    }
+
+    public void BringToFront()
+    {
+        if (!_open) return;
+        if (RL.IsWindowMinimized()) RL.RestoreWindow();
+        RL.SetWindowFocused();
     }
 
     public void PollEvents()
@@ -159,12 +220,6 @@ public sealed unsafe class RaylibBackend : IBackend
         return true;
     }
 
-    /// <summary>From any thread: raylib's wait for input ends on an event for the window, so one is sent to it.</summary>
-    public void Wake()
-    {
-        if (_open) X11Wakeup.Send(_ownWindows);
-    }
-
     public void SetClipboardText(string text)
     {
         if (_open) RL.SetClipboardText(text);
@@ -179,6 +234,27 @@ public sealed unsafe class RaylibBackend : IBackend
         Device.Dispose();
         RL.CloseWindow();
         RaylibLog.Detach();
+    }
+
+    /// <summary>The desktop shows this in the task bar and the window switcher.</summary>
+    private void SetIcon(EngineLog log)
+    {
+        if (!File.Exists(_options.IconPath))
+        {
+            log.Info($"The window has no icon: {_options.IconPath} is missing.");
+            return;
+        }
+        var image = RL.LoadImage(_options.IconPath);
+        if (image.Data == null)
+        {
+            log.Info($"The window has no icon: {_options.IconPath} could not be read.");
+            return;
+        }
+        // Only 32-bit pixels are taken; a 256-pixel icon is too large for one X request, and switchers show less.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (image.Width > 128 || image.Height > 128) RL.ImageResize(ref image, 128, 128);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     private void HookInput(EngineLog log)

@@ -13,6 +13,15 @@ public sealed record RaylibWindowOptions
     /// <summary>Starts in borderless fullscreen (F11 or Alt+Enter toggles it later).</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>The size came from the command line, so the one remembered from the last run does not apply.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Full screen came from the command line, so the remembered choice does not apply.</summary>
+    public bool FullscreenGiven { get; init; }
+
+    /// <summary>The window's icon for the desktop; none when the file is missing.</summary>
+    public string IconPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "Icons", "app.png");
+
     /// <summary>4× multisampling: smoother piece edges, but it costs a lot on a software renderer.</summary>
     public bool Msaa { get; init; } = true;
 
@@ -32,14 +41,14 @@ public sealed record RaylibWindowOptions
             var arg = args[i];
             if (arg == FullscreenOption)
             {
-                options = options with { Fullscreen = true };
+                options = options with { Fullscreen = true, FullscreenGiven = true };
                 continue;
             }
             string? value = null;
             if (arg == WindowOption) value = i + 1 < args.Count ? args[++i] : "";
             else if (arg.StartsWith(WindowOption + "=", StringComparison.Ordinal)) value = arg[(WindowOption.Length + 1)..];
             if (value == null) continue;
-            if (TryParseSize(value, out var w, out var h)) options = options with { Width = w, Height = h };
+            if (TryParseSize(value, out var w, out var h)) options = options with { Width = w, Height = h, SizeGiven = true };
             else warn?.Invoke($"Ignoring {WindowOption} '{value}': expected WIDTHxHEIGHT, e.g. 1280x720.");
         }
         return options;

@@ -9,6 +9,6 @@ public sealed class LogNotifier : IDesktopNotifier
 
     public LogNotifier(EngineLog log) => _log = log;
 
-    public void Show(LocalNotification notification) =>
+    public void Show(int id, LocalNotification notification) =>
         _log.Info($"Notification: {notification.Title} | {notification.Text}");
 }

@@ -24,6 +24,9 @@ public abstract class RecordingService : IPathMethodHandler, IDisposable
         _connection.RequestNameAsync(busName).GetAwaiter().GetResult();
     }
 
+    /// <summary>The stand-in's own connection, for the signals it emits.</summary>
+    protected DBusConnection Connection => _connection;
+
     public abstract string Path { get; }
 
     public virtual bool HandlesChildPaths => false;

@@ -99,7 +99,7 @@ public class DesktopNotificationServiceTests
     [Fact]
     public void HeadlessServiceOnlyLogs()
     {
-        using var service = DesktopNotificationService.Create(_clock, _log, headless: true);
+        using var service = new DesktopNotificationService(_clock, new LogNotifier(_log), _log);
         service.Schedule(Note("Puzzle time!", Start), "c");
         service.Pump();
         Assert.True(_log.Contains("Notification: Puzzle time! | text"));
