@@ -10,7 +10,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The settings dialog on the dialog canvas: three rows with a switch each (the whole row is the button),
-/// and under them the privacy policy, marked with a lock for grown-ups, and clearing the progress. Built
+/// and under them the privacy policy and clearing the progress, both marked with a lock for grown-ups. Built
 /// after the clear-progress confirmation, which it opens.
 /// </summary>
 public static class SettingsDialogBuilder
@@ -56,21 +56,27 @@ public static class SettingsDialogBuilder
         var buttonsY = RowTop - 3 * RowStep - 25;
         var (privacy, _) = DialogWidgets.PillButton(engine, panel, art, "PrivacyButton", text.Get("Popups/Settings/Privacy"), PrivacyColour,
             new Vector2(-275, buttonsY), new Vector2(520, 140), 54, "Icons/privacy.png");
-        // A lock badge on the corner: this one is for grown-ups.
-        var badge = UiFactory.CreateUiObject(engine, "Lock", privacy.Owner).GetRect();
-        badge.AnchorMin = badge.AnchorMax = Vector2.One;
-        badge.AnchoredPosition = new Vector2(-30, -4);
-        badge.SizeDelta = new Vector2(72, 72);
-        DialogWidgets.AddIcon(engine, badge.Owner, "Icons/lock.png");
+        AddLockBadge(engine, privacy.Owner);
         privacy.OnClick.AddListener(settings.OnPrivacyPolicyClick);
 
         var (clear, _) = DialogWidgets.PillButton(engine, panel, art, "ClearButton", text.Get("Popups/Settings/ClearData"), ClearColour,
             new Vector2(275, buttonsY), new Vector2(520, 140), 54, "Icons/clear.png");
+        AddLockBadge(engine, clear.Owner);
         clear.OnClick.AddListener(settings.OnClearProgressClick);
 
         shell.AddCloseButton(engine);
         ui.settings = settings;
         return settings;
+    }
+
+    /// <summary>A lock badge on the button's corner: what it opens is for grown-ups.</summary>
+    private static void AddLockBadge(Engine engine, SceneObject button)
+    {
+        var badge = UiFactory.CreateUiObject(engine, "Lock", button).GetRect();
+        badge.AnchorMin = badge.AnchorMax = Vector2.One;
+        badge.AnchoredPosition = new Vector2(-30, -4);
+        badge.SizeDelta = new Vector2(72, 72);
+        DialogWidgets.AddIcon(engine, badge.Owner, "Icons/lock.png");
     }
 
     /// <summary>A white rounded row: the icon, the name and the switch on the right; the row is the button.</summary>
