@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.Json;
 using Jigalong.Platform.Svg;
 
@@ -15,18 +14,17 @@ namespace Jigalong.Bench;
 public static class ImportBench
 {
     private const double LimitSeconds = 10;
-    private const string Open = "<svg xmlns='http://www.w3.org/2000/svg'>";
 
     public static int Run(string[] args)
     {
         var cases = new List<(string Name, string Svg, float Scale)>
         {
-            ("million commands", ManyCommands(1000, 1000), 1),
-            ("400k points", Zigzag(400_000), 1),
-            ("crossing everywhere", Zigzag(2_000), 1),
-            ("worst allowed shape", Zigzag(SvgImportOptions.MaxShapePoints - 2), 1),
-            ("100k nested groups", Nested(100_000), 1),
-            ("many crossing shapes", string.Concat(Enumerable.Range(0, 100).Select(i => Zigzag(1_000 + i))).Replace("</svg><svg xmlns='http://www.w3.org/2000/svg'>", ""), 1),
+            ("million commands", HostileSvg.ManyCommands(1000, 1000), 1),
+            ("400k points", HostileSvg.Zigzag(400_000), 1),
+            ("crossing everywhere", HostileSvg.Zigzag(2_000), 1),
+            ("worst allowed shape", HostileSvg.Zigzag(SvgImportOptions.MaxShapePoints - 2), 1),
+            ("100k nested groups", HostileSvg.Nested(100_000), 1),
+            ("many crossing shapes", string.Concat(Enumerable.Range(0, 100).Select(i => HostileSvg.Zigzag(1_000 + i))).Replace("</svg><svg xmlns='http://www.w3.org/2000/svg'>", ""), 1),
         };
         var grid = Path.Combine(AppContext.BaseDirectory, "assets", "Grids", "5x5_grid.svg");
         if (File.Exists(grid)) cases.Add(("shipped 5x5 grid", File.ReadAllText(grid), 0.01f));
@@ -52,34 +50,5 @@ public static class ImportBench
         }
         Console.WriteLine(JsonSerializer.Serialize(new { bench = "import", limitSeconds = LimitSeconds, cases = results }));
         return slow ? 1 : 0;
-    }
-
-    private static string ManyCommands(int paths, int lines)
-    {
-        var text = new StringBuilder(Open).Append("<g>");
-        for (var p = 0; p < paths; p++)
-        {
-            text.Append("<path d='M0 0");
-            for (var i = 1; i <= lines; i++) text.Append(i % 2 == 0 ? " l1 0" : " l0 1");
-            text.Append(" z'/>");
-        }
-        return text.Append("</g></svg>").ToString();
-    }
-
-    private static string Zigzag(int points)
-    {
-        var random = new Random(points);
-        var text = new StringBuilder(Open).Append("<g><path d='M0 0");
-        for (var i = 0; i < points; i++) text.Append(' ').Append(random.Next(1000)).Append(' ').Append(random.Next(1000));
-        return text.Append(" z'/></g></svg>").ToString();
-    }
-
-    private static string Nested(int groups)
-    {
-        var text = new StringBuilder(Open);
-        text.Insert(text.Length, "<g>", groups);
-        text.Append("<rect width='1' height='1'/>");
-        text.Insert(text.Length, "</g>", groups);
-        return text.Append("</svg>").ToString();
     }
 }

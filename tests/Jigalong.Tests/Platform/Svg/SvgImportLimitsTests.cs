@@ -1,4 +1,5 @@
 using System.Text;
+using Jigalong.Bench;
 using Jigalong.Platform.Svg;
 
 namespace Jigalong.Tests.Platform.Svg;
@@ -6,24 +7,12 @@ namespace Jigalong.Tests.Platform.Svg;
 /// <summary>The work one document may cost: each limit holds at its value, refuses one past it, and says which it was.</summary>
 public class SvgImportLimitsTests
 {
-    private const string Open = "<svg xmlns='http://www.w3.org/2000/svg'>";
-
     /// <summary>Unit squares side by side in one layer: 5 commands (M, 3 L, Z) and 4 points each.</summary>
     private static string Squares(int count)
     {
-        var text = new StringBuilder(Open).Append("<g>");
+        var text = new StringBuilder(HostileSvg.Open).Append("<g>");
         for (var i = 0; i < count; i++) text.Append($"<path d='M{i * 2} 0 h1 v1 h-1 z'/>");
         return text.Append("</g></svg>").ToString();
-    }
-
-    /// <summary>A unit square inside <paramref name="groups"/> nested groups: the square sits at depth groups + 1.</summary>
-    private static string Nested(int groups)
-    {
-        var text = new StringBuilder(Open);
-        text.Insert(text.Length, "<g>", groups);
-        text.Append("<rect width='1' height='1'/>");
-        text.Insert(text.Length, "</g>", groups);
-        return text.Append("</svg>").ToString();
     }
 
     public static TheoryData<string, int, bool, string?> Limits() => new()
@@ -51,7 +40,7 @@ public class SvgImportLimitsTests
             _ => new SvgImportOptions { TimeLimit = TimeSpan.FromSeconds(value) },
         };
         // Ten squares (50 commands, 40 points), or one square four deep for the depth.
-        var svg = limit == "depth" ? Nested(3) : Squares(10);
+        var svg = limit == "depth" ? HostileSvg.Nested(3) : Squares(10);
 
         if (within)
         {
@@ -83,32 +72,10 @@ public class SvgImportLimitsTests
     /// <summary>The documents the limits are made for; the import benchmark times the same ones.</summary>
     public static string Hostile(string document) => document switch
     {
-        "a million path commands" => ManyCommands(1000, 1000),
-        "400 000 points in one outline" => Zigzag(400_000),
-        "an outline crossing itself everywhere" => Zigzag(2_000),
-        "100 000 nested groups" => Nested(100_000),
+        "a million path commands" => HostileSvg.ManyCommands(1000, 1000),
+        "400 000 points in one outline" => HostileSvg.Zigzag(400_000),
+        "an outline crossing itself everywhere" => HostileSvg.Zigzag(2_000),
+        "100 000 nested groups" => HostileSvg.Nested(100_000),
         _ => throw new ArgumentOutOfRangeException(nameof(document), document, null),
     };
-
-    /// <summary><paramref name="paths"/> paths of <paramref name="lines"/> short lines each, all in one layer.</summary>
-    private static string ManyCommands(int paths, int lines)
-    {
-        var text = new StringBuilder(Open).Append("<g>");
-        for (var p = 0; p < paths; p++)
-        {
-            text.Append("<path d='M0 0");
-            for (var i = 1; i <= lines; i++) text.Append(i % 2 == 0 ? " l1 0" : " l0 1");
-            text.Append(" z'/>");
-        }
-        return text.Append("</g></svg>").ToString();
-    }
-
-    /// <summary>A closed outline through random points of a square: nearly every line crosses most others.</summary>
-    private static string Zigzag(int points)
-    {
-        var random = new Random(points);
-        var text = new StringBuilder(Open).Append("<g><path d='M0 0");
-        for (var i = 0; i < points; i++) text.Append(' ').Append(random.Next(1000)).Append(' ').Append(random.Next(1000));
-        return text.Append(" z'/></g></svg>").ToString();
-    }
 }
