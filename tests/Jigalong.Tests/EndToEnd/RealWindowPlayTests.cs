@@ -43,6 +43,36 @@ public sealed class RealWindowPlayTests
     });
 
     /// <summary>
+    /// A piece let go away from its home lies on the board with a smooth outline: along its cut edge the screen
+    /// shows colours between the piece's and the board's behind it, not a staircase of pure pixels.
+    /// </summary>
+    [RealWindowFact]
+    public void A_piece_let_go_away_from_home_has_a_smooth_cut_edge() => Run(game =>
+    {
+        var menu = game.Until("menu", s => ShowsMenu(s, badge: true), settled: CardArea);
+        game.Pointer.Tap(PlayLayout.CentreCard);
+        game.Until("difficulty-dialog", s => ShowsModeDialog(s, menu), settled: PlayLayout.TwoByTwoTileArea);
+        game.Pointer.Tap(PlayLayout.TwoByTwoTile);
+        game.Until("puzzle", ShowsEmptyBoard);
+        var board = game.Still("the puzzle scene", PlayLayout.CarryArea);
+
+        // Its middle on the board's middle puts it a half cell off any home, far beyond snapping.
+        game.Pointer.Press(PlayLayout.FirstCell);
+        game.Pointer.Glide(PlayLayout.FirstCell with { X = PlayLayout.Strip.X - 40 });
+        game.Pointer.Glide(PlayLayout.Board.Centre);
+        game.Pointer.Release();
+        var lying = game.Still("the piece let go", PlayLayout.CarryArea);
+        game.Screen.Keep(lying, "piece-lying");
+
+        var (share, crossings) = EdgeBlend.PartialShare(board, lying, PlayLayout.Board);
+        var smooth = new ScreenChecks()
+            .Above("crossings of the piece's edge", crossings, 400)
+            .Above("share of them in a colour between piece and board", share, 0.3);
+        game.Note($"the piece's edge: {smooth}");
+        Assert.True(smooth.Passed, $"The piece's edge: {smooth}");
+    });
+
+    /// <summary>
     /// A start prints only the game's own lines: no sound library's complaints, and on a machine without a sound
     /// device (as here) the game says once that it runs silently.
     /// </summary>

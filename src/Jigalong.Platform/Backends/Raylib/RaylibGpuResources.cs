@@ -152,47 +152,39 @@ internal sealed unsafe class RaylibGpuResources : IDisposable
     {
         var triangles = mesh.Triangles;
         var vertices = mesh.Vertices;
-        var uv = mesh.Uv;
-        var n = triangles.Length;
-        if (n == 0) return null;
-        var positions = new float[n * 3];
-        var coords = new float[n * 2];
-        for (var i = 0; i < n; i++)
+        if (triangles.Length == 0) return null;
+        foreach (var index in triangles)
         {
-            var index = triangles[i];
-            if ((uint)index >= (uint)vertices.Length)
+            if ((uint)index < (uint)vertices.Length) continue;
+            if (!_reportedMeshes.TryGetValue(mesh, out _))
             {
-                if (!_reportedMeshes.TryGetValue(mesh, out _))
-                {
-                    _reportedMeshes.Add(mesh, new object());
-                    _log.Error($"Mesh '{mesh.Name}' names vertex {index} of {vertices.Length}; it is not drawn.");
-                }
-                return null;
+                _reportedMeshes.Add(mesh, new object());
+                _log.Error($"Mesh '{mesh.Name}' names vertex {index} of {vertices.Length}; it is not drawn.");
             }
-            var v = vertices[index];
-            positions[i * 3] = v.X;
-            positions[i * 3 + 1] = v.Y;
-            positions[i * 3 + 2] = v.Z;
-            if (index < uv.Length)
-            {
-                coords[i * 2] = uv[index].X;
-                coords[i * 2 + 1] = uv[index].Y;
-            }
+            return null;
         }
+        var stream = MeshFringe.Build(mesh);
+        var positions = stream.Positions;
+        var coords = stream.Uv;
+        var outward = stream.Outward;
         var vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        uint positionBuffer, uvBuffer;
-        // Locations 0 and 1 are where raylib binds "vertexPosition" and "vertexTexCoord" when it links a program.
+        uint positionBuffer, uvBuffer, outwardBuffer;
+        // Locations 0, 1 and 2 are where raylib binds "vertexPosition", "vertexTexCoord" and "vertexNormal" when it links a program.
         fixed (float* p = positions) positionBuffer = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(float), false);
         Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(0);
         fixed (float* p = coords) uvBuffer = Rlgl.LoadVertexBuffer(p, coords.Length * sizeof(float), false);
         Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(1);
+        fixed (float* p = outward) outwardBuffer = Rlgl.LoadVertexBuffer(p, outward.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(2, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(2);
         Rlgl.DisableVertexArray();
         var handle = new RaylibMeshHandle
         {
-            Owner = this, Vao = vao, PositionBuffer = positionBuffer, UvBuffer = uvBuffer, VertexCount = n, Version = mesh.Version,
+            Owner = this, Vao = vao, PositionBuffer = positionBuffer, UvBuffer = uvBuffer, OutwardBuffer = outwardBuffer,
+            VertexCount = stream.VertexCount, Version = mesh.Version,
         };
         mesh.DeviceHandle = handle;
         mesh.Release = FreeMesh;
@@ -228,6 +220,7 @@ internal sealed unsafe class RaylibGpuResources : IDisposable
     {
         Rlgl.UnloadVertexBuffer(h.PositionBuffer);
         Rlgl.UnloadVertexBuffer(h.UvBuffer);
+        Rlgl.UnloadVertexBuffer(h.OutwardBuffer);
         Rlgl.UnloadVertexArray(h.Vao);
     }
 }

@@ -119,6 +119,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (program.Mvp >= 0) Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(model * _viewProjection));
         if (program.Model >= 0) Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(model));
         if (program.Color >= 0) SetVec4(program.Color, material.Color);
+        if (program.Viewport >= 0)
+        {
+            var size = _viewTarget != null ? new Vector2(_viewTarget.Width, _viewTarget.Height) : new Vector2(Width, Height);
+            Rlgl.SetUniform(program.Viewport, &size, (int)ShaderUniformDataType.Vec2, 1);
+        }
         foreach (var (key, value) in material.Floats)
         {
             var loc = program.Location(key);

@@ -14,6 +14,7 @@ internal sealed unsafe class RaylibShaderProgram
         Mvp = Location("mvp");
         Model = Location("matModel");
         Color = Location("colDiffuse");
+        Viewport = Location("viewportSize");
     }
 
     public uint Id { get; }
@@ -26,6 +27,9 @@ internal sealed unsafe class RaylibShaderProgram
     public int Model { get; }
 
     public int Color { get; }
+
+    /// <summary>Where "viewportSize" goes: the drawn-to size in pixels, which the edge fringe is measured in.</summary>
+    public int Viewport { get; }
 
     /// <summary>The uniform's location, or −1 when the program has no active uniform of that name.</summary>
     public int Location(string name)

@@ -22,8 +22,8 @@ public sealed record RaylibWindowOptions
     /// <summary>The window's icon for the desktop; none when the file is missing.</summary>
     public string IconPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "Icons", "app.png");
 
-    /// <summary>4× multisampling: smoother piece edges, but it costs a lot on a software renderer.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>4× multisampling. Off: it costs a lot on a software renderer, and meshes bring their own edge fringe.</summary>
+    public bool Msaa { get; init; }
 
     public int TargetFrameRate { get; init; } = 60;
 
