@@ -43,4 +43,11 @@ for size in 48 64 128 256; do
   mkdir -p "$out/icons/hicolor/${size}x${size}/apps"
   cp "$here/icons/jigalong-$size.png" "$out/icons/hicolor/${size}x${size}/apps/jigalong.png"
 done
-echo "Jigalong published to $out (run ./Jigalong there, or ./install.sh to add it to the desktop menu)"
+# The whole folder, assets included, stays within 45 MiB.
+limit_mib=45
+size_kib=$(du -sk "$out" | cut -f1)
+if [ "$size_kib" -gt $((limit_mib * 1024)) ]; then
+  echo "build.sh: the package is $((size_kib / 1024)) MiB, more than $limit_mib MiB" >&2
+  exit 1
+fi
+echo "Jigalong published to $out ($((size_kib / 1024)) MiB) (run ./Jigalong there, or ./install.sh to add it to the desktop menu)"
