@@ -5,7 +5,8 @@
 # uncounted warm-up start) with a fresh home folder; the table shows the medians.
 #   bench/side-by-side.sh [--runs N] [--no-peers] [--no-install] [--keep]
 # Figures: first content = process start to the first screen grab with more than flat fills (grabs every
-# 50 ms); resident memory at +5 s; idle CPU = % of one core from +12 s to +16 s (the menu beckons with its arrows for its first seconds).
+# 50 ms); resident memory at +5 s; CPU in % of one core while the menu animates (its arrows beckon), from 5 s
+# to 10 s after the first content, and idle, from 12 s to 17 s after it, apart.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 runs=3
@@ -66,7 +67,7 @@ results="$work/results.jsonl"
 measure() { # NAME [startup options...] -- PROGRAM ARGS...
   local name="$1"; shift
   echo "measuring $name" >&2
-  "$work/bench/Jigalong.Bench" startup --display "$display" --name "$name" --runs "$runs" --settle 12 "$@" >>"$results" \
+  "$work/bench/Jigalong.Bench" startup --display "$display" --name "$name" --runs "$runs" --animating-from 5 --animating-for 5 --settle 12 --idle 5 "$@" >>"$results" \
     || echo "$name: some runs failed (see the errors above)" >&2
 }
 
@@ -82,13 +83,24 @@ if [ "$peers" = 1 ]; then
 fi
 
 echo
-echo "| program | first content (s) | RSS at +5 s (MiB) | idle CPU (% of a core) | warm-up start (s) |"
-echo "|---|---|---|---|---|"
-jq -r '"| \(.name) | \(.firstContentSeconds) | \(.residentMiB) | \(.idleCpuPercent) | \(.warmupFirstContentSeconds | map(tostring) | join(", ")) |"' "$results"
+echo "| program | first content (s) | RSS at +5 s (MiB) | CPU animating, +5-10 s (% of a core) | CPU idle, +12-17 s (% of a core) | warm-up start (s) |"
+echo "|---|---|---|---|---|---|"
+jq -r '"| \(.name) | \(.firstContentSeconds) | \(.residentMiB) | \(.animatingCpuPercent) | \(.idleCpuPercent) | \(.warmupFirstContentSeconds | map(tostring) | join(", ")) |"' "$results"
+echo
+# The same figures with a column per program, as the comparison is read.
+jq -rs '
+  def cell: if . == null then "-" else tostring end;
+  "| | \(map(.name) | join(" | ")) |",
+  "|---|\(map("---") | join("|"))|",
+  "| first content (s) | \(map(.firstContentSeconds | cell) | join(" | ")) |",
+  "| RSS at +5 s (MiB) | \(map(.residentMiB | cell) | join(" | ")) |",
+  "| CPU animating, +5-10 s (%) | \(map(.animatingCpuPercent | cell) | join(" | ")) |",
+  "| CPU idle, +12-17 s (%) | \(map(.idleCpuPercent | cell) | join(" | ")) |"' "$results"
 echo
 jq -rs '
   (map({(.name): .}) | add) as $r
   | $r["game"] as $g | $r["bare window (MSAA, waits for input)"] as $b
+  | $r["bare window (no MSAA, waits)"] as $nw | $r["bare window (no MSAA, redraws)"] as $nr
   | ([$r["jigzo"], $r["palapeli"]] | map(select(. != null and .firstContentSeconds != null))) as $peers
   | "first content, game minus bare window: \((($g.firstContentSeconds - $b.firstContentSeconds) * 1000 | round)) ms (target <= 100)",
     (if ($peers | length) > 0 then
@@ -96,4 +108,10 @@ jq -rs '
        | "first content, game minus fastest peer (\($p.name)): \((($g.firstContentSeconds - $p.firstContentSeconds) * 1000 | round)) ms (target <= 0)"
      else empty end),
     "memory at the menu beyond the bare window: \(($g.residentMiB - $b.residentMiB) * 10 | round / 10) MiB (target <= 40)",
+    (if $nw != null and $nw.firstContentSeconds != null then
+       "first content, game minus bare window without MSAA: \((($g.firstContentSeconds - $nw.firstContentSeconds) * 1000 | round)) ms (target <= 100)"
+     else empty end),
+    (if $nr != null and $nr.animatingCpuPercent != null and $nr.animatingCpuPercent > 0 then
+       "CPU while the menu animates: \($g.animatingCpuPercent) %, \(($g.animatingCpuPercent / $nr.animatingCpuPercent * 100 | round) / 100) x the bare window without MSAA redrawing (target <= 1.5)"
+     else empty end),
     "idle CPU at the menu: \($g.idleCpuPercent) % (target <= 1)"' "$results"

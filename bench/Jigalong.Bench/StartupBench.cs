@@ -6,7 +6,7 @@ namespace Jigalong.Bench;
 /// <summary>
 /// "startup": starts a windowed program on an X display several times, each with a fresh home folder, and
 /// measures the time from the process start to the first screen grab with content (grabs every 50 ms),
-/// its resident memory at +5 s and its CPU use once settled. Prints one JSON line with every run and the medians.
+/// its resident memory at +5 s and its CPU use while its start-up animation runs and once settled (both windows counted from the first content). Prints one JSON line with every run and the medians.
 /// </summary>
 public static class StartupBench
 {
@@ -20,7 +20,7 @@ public static class StartupBench
         if (options == null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: startup --display :N [--name LABEL] [--runs 3] [--warmup 1] [--memory-at 5] [--settle 8] [--idle 4] [--track COMM] -- PROGRAM ARGS...");
+            Console.Error.WriteLine("usage: startup --display :N [--name LABEL] [--runs 3] [--warmup 1] [--memory-at 5] [--animating-from 5] [--animating-for 5] [--settle 12] [--idle 5] [--track COMM] -- PROGRAM ARGS...");
             return 2;
         }
         var grabber = new ScreenGrabber(options.Display);
@@ -34,9 +34,10 @@ public static class StartupBench
             name = options.Name,
             firstContentSeconds = R(Median.Of(runs.Where(r => r.FirstContentSeconds != null).Select(r => r.FirstContentSeconds!.Value))),
             residentMiB = R(Median.Of(runs.Where(r => r.ResidentMiB != null).Select(r => r.ResidentMiB!.Value))),
+            animatingCpuPercent = R(Median.Of(runs.Where(r => r.AnimatingCpuPercent != null).Select(r => r.AnimatingCpuPercent!.Value))),
             idleCpuPercent = R(Median.Of(runs.Where(r => r.IdleCpuPercent != null).Select(r => r.IdleCpuPercent!.Value))),
             warmupFirstContentSeconds = warmups.Select(r => R(r.FirstContentSeconds)).ToArray(),
-            runs = runs.Select(r => new { firstContent = R(r.FirstContentSeconds), residentMiB = R(r.ResidentMiB), idleCpu = R(r.IdleCpuPercent), error = r.Error }).ToArray(),
+            runs = runs.Select(r => new { firstContent = R(r.FirstContentSeconds), residentMiB = R(r.ResidentMiB), animatingCpu = R(r.AnimatingCpuPercent), idleCpu = R(r.IdleCpuPercent), error = r.Error }).ToArray(),
         }));
         return runs.All(r => r.Error == null) ? 0 : 1;
     }
@@ -76,7 +77,7 @@ public static class StartupBench
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Directory.Delete(home, recursive: true);
-            return new StartupSample(null, null, null, $"Cannot start {options.Program}: {e.Message}");
+            return new StartupSample(null, null, null, null, $"Cannot start {options.Program}: {e.Message}");
         }
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
@@ -114,15 +115,15 @@ public static class StartupBench
         var failedGrabs = 0;
         while (firstContent == null)
         {
-            if (process.HasExited) return new StartupSample(null, null, null, $"{options.Name} exited with {process.ExitCode} before drawing anything.");
-            if (clock.Elapsed.TotalSeconds > options.ContentTimeout) return new StartupSample(null, null, null, $"{options.Name} drew nothing within {options.ContentTimeout} s.");
+            if (process.HasExited) return new StartupSample(null, null, null, null, $"{options.Name} exited with {process.ExitCode} before drawing anything.");
+            if (clock.Elapsed.TotalSeconds > options.ContentTimeout) return new StartupSample(null, null, null, null, $"{options.Name} drew nothing within {options.ContentTimeout} s.");
             WaitUntil(clock, nextGrab);
             nextGrab = clock.Elapsed.TotalSeconds + GrabPeriod;
             var image = grabber.Grab(out var error);
             if (image == null)
             {
                 // A window mapped or resized during the grab makes X refuse it now and then; a missing xwd fails every time.
-                if (++failedGrabs >= MaxFailedGrabs) return new StartupSample(null, null, null, error);
+                if (++failedGrabs >= MaxFailedGrabs) return new StartupSample(null, null, null, null, error);
                 continue;
             }
             // The grab's end: the image is no older than that, so no program is credited early.
@@ -131,17 +132,25 @@ public static class StartupBench
 
         WaitUntil(clock, options.MemoryAt);
         var pid = Tracked(options, process);
-        var resident = pid is { } p1 ? ProcFiles.ResidentBytes(p1) : null;
-        WaitUntil(clock, options.Settle);
+        var resident = pid is { } p1 ? ProcFiles.ResidentBytes(p1) / MiB : null;
+        var animating = CpuPercent(options, process, clock, ref pid, firstContent.Value + options.AnimatingFrom, options.AnimatingFor);
+        var idle = CpuPercent(options, process, clock, ref pid, firstContent.Value + options.Settle, options.Idle);
+        var gone = animating == null || idle == null
+            ? $"{options.Name} ({options.Track ?? "started process"}) was gone before the {(animating == null ? "animating" : "idle")} measurement ended."
+            : null;
+        return new StartupSample(firstContent, resident, animating, idle, gone);
+    }
+
+    /// <summary>% of one core from <paramref name="from"/> (or now, if later) over <paramref name="seconds"/>; null when the process is gone.</summary>
+    private static double? CpuPercent(StartupOptions options, Process process, Stopwatch clock, ref int? pid, double from, double seconds)
+    {
+        WaitUntil(clock, from);
         pid ??= Tracked(options, process);
-        if (pid is not { } p || ProcFiles.CpuSeconds(p) is not { } cpuBefore)
-            return new StartupSample(firstContent, resident / MiB, null, $"{options.Name} ({options.Track ?? "started process"}) was gone before the idle measurement.");
-        var idleStart = clock.Elapsed.TotalSeconds;
-        WaitUntil(clock, idleStart + options.Idle);
-        var cpuAfter = ProcFiles.CpuSeconds(p);
-        var wall = clock.Elapsed.TotalSeconds - idleStart;
-        double? idle = cpuAfter is { } after ? (after - cpuBefore) / wall * 100 : null;
-        return new StartupSample(firstContent, resident / MiB, idle, idle == null ? $"{options.Name} exited during the idle measurement." : null);
+        if (pid is not { } p || ProcFiles.CpuSeconds(p) is not { } before) return null;
+        var start = clock.Elapsed.TotalSeconds;
+        WaitUntil(clock, start + seconds);
+        var wall = clock.Elapsed.TotalSeconds - start;
+        return ProcFiles.CpuSeconds(p) is { } after ? (after - before) / wall * 100 : null;
     }
 
     private static int? Tracked(StartupOptions options, Process process) =>

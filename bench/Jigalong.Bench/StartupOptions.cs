@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Jigalong.Bench;
 
 /// <summary>
-/// "startup --display :N [--name LABEL] [--runs 3] [--warmup 1] [--settle S] [--idle S] [--track COMM] -- PROGRAM ARGS...".
+/// "startup --display :N [--name LABEL] [--runs 3] [--warmup 1] [--animating-from S] [--animating-for S] [--settle S] [--idle S] [--track COMM] -- PROGRAM ARGS...".
+/// The CPU windows count from the first content, so a slow start does not move them into the animation or out of it.
 /// <c>--track</c> measures the process of that name inside the started tree (for a program started through a wrapper).
 /// </summary>
 public sealed record StartupOptions
@@ -24,11 +25,17 @@ public sealed record StartupOptions
     /// <summary>Seconds after the start when resident memory is read.</summary>
     public double MemoryAt { get; init; } = 5;
 
-    /// <summary>Seconds after the start when the idle measurement begins (start-up animations over).</summary>
-    public double Settle { get; init; } = 8;
+    /// <summary>Seconds after the first content when the CPU of the animating start (the menu beckoning) is first read.</summary>
+    public double AnimatingFrom { get; init; } = 5;
+
+    /// <summary>Seconds the animating CPU is averaged over.</summary>
+    public double AnimatingFor { get; init; } = 5;
+
+    /// <summary>Seconds after the first content when the idle measurement begins (start-up animations over).</summary>
+    public double Settle { get; init; } = 12;
 
     /// <summary>Seconds the idle CPU is averaged over.</summary>
-    public double Idle { get; init; } = 4;
+    public double Idle { get; init; } = 5;
 
     /// <summary>Longest wait for the first content before the run counts as failed.</summary>
     public double ContentTimeout { get; init; } = 20;
@@ -64,6 +71,8 @@ public sealed record StartupOptions
                      ("--runs", (o, v) => o with { Runs = (int)v }),
                      ("--warmup", (o, v) => o with { Warmup = (int)v }),
                      ("--memory-at", (o, v) => o with { MemoryAt = v }),
+                     ("--animating-from", (o, v) => o with { AnimatingFrom = v }),
+                     ("--animating-for", (o, v) => o with { AnimatingFor = v }),
                      ("--settle", (o, v) => o with { Settle = v }),
                      ("--idle", (o, v) => o with { Idle = v }),
                  })

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Jigalong.Platform.Tasks;
 
@@ -14,6 +15,8 @@ namespace Jigalong.Platform.Core;
 /// <item><see cref="OnDestroyed"/>: when the destroy is flushed (end of frame, or the scene load that replaced its scene).</item>
 /// </list>
 /// </summary>
+// The engine asks each type whether it overrides OnUpdate; this keeps that answer readable once trimmed.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -501,7 +501,7 @@ public sealed class Engine : IDisposable
     private readonly List<Component> _snapshot = new();
     private readonly Dictionary<Type, bool> _hasUpdate = new();
 
-    private bool HasUpdate(Type type)
+    private bool HasUpdate([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (_hasUpdate.TryGetValue(type, out var has)) return has;
         var method = type.GetMethod("OnUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,

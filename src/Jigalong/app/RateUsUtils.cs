@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Game.Struct;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Services;
 using Jigalong.Platform.Storage;
@@ -23,12 +24,12 @@ public static class RateUsUtils
     /// <summary>How the record's date is written: the round-trip form, culture-free.</summary>
     public const string DateFormat = "o";
 
-    private static readonly JsonSerializerOptions Json = new()
+    private static readonly GameJsonContext Json = new(new JsonSerializerOptions
     {
         IncludeFields = true,
         // Dates may hold non-ASCII letters and spaces; the record is ours, not a web page.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    });
 
     private static PreferenceStore? _preferences;
     private static IClock _clock = SystemClock.Instance;
@@ -114,15 +115,23 @@ public static class RateUsUtils
     public static RateUsInfo? ReadRecord()
     {
         if (!Preferences.HasKey(RateUsInfoKey)) return null;
+        return ParseRecord(Preferences.GetString(RateUsInfoKey));
+    }
+
+    /// <summary>The record in its stored text; null when the text is not such a record.</summary>
+    internal static RateUsInfo? ParseRecord(string text)
+    {
         try
         {
-            return JsonSerializer.Deserialize<RateUsInfo>(Preferences.GetString(RateUsInfoKey), Json);
+            return JsonSerializer.Deserialize(text, Json.RateUsInfo);
         }
         catch (JsonException)
         {
             return null;
         }
     }
+
+    internal static string RecordText(RateUsInfo info) => JsonSerializer.Serialize(info, Json.RateUsInfo);
 
     /// <summary>Due since yesterday (a minute ago in a test build).</summary>
     private static RateUsInfo NewRateUsInfo()
@@ -146,5 +155,5 @@ public static class RateUsUtils
         DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date)
         || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date);
 
-    private static void Write(RateUsInfo info) => Preferences.SetString(RateUsInfoKey, JsonSerializer.Serialize(info, Json));
+    private static void Write(RateUsInfo info) => Preferences.SetString(RateUsInfoKey, RecordText(info));
 }

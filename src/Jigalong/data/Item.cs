@@ -1,5 +1,3 @@
-using System.Xml.Serialization;
-
 namespace Game.Struct;
 
 /// <summary>
@@ -8,24 +6,18 @@ namespace Game.Struct;
 /// </summary>
 public class Item
 {
-    [XmlAttribute("name")]
     public string itemName = "";
 
-    [XmlAttribute("category")]
     public int categoryId;
 
     /// <summary>Item type name, carried through unchanged; <see cref="type"/> is its code.</summary>
-    [XmlAttribute("type")]
     public string typeStr = "";
 
     /// <summary>The gallery shows a new badge on the picture.</summary>
-    [XmlAttribute("new")]
     public bool isNew;
 
-    [XmlIgnore]
     public bool enabled;
 
-    [XmlIgnore]
     public bool isDownloading;
 
     public bool wasDownloaded;
@@ -37,7 +29,6 @@ public class Item
     public Item(string itemName) => this.itemName = itemName;
 
     /// <summary>The code <see cref="typeStr"/> names (see <see cref="ItemTypes"/>). Assigning has no effect.</summary>
-    [XmlIgnore]
     public int type
     {
         get => ItemTypes.CodeOf(typeStr);

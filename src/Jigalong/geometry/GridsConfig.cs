@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Game.Struct;
 using Game.Struct.Puzzle;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Logging;
@@ -42,8 +43,6 @@ public sealed class GridsConfig
         };
         return grid.GetElementParameters(elementId);
     }
-
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     /// <summary>
     /// Reads the shipped configuration. A missing or broken file is logged and replaced by one without
@@ -97,5 +96,5 @@ public sealed class GridsConfig
 
     /// <exception cref="JsonException">The text is not a grids configuration.</exception>
     public static GridsConfig Parse(string json) =>
-        JsonSerializer.Deserialize<GridsConfig>(json, JsonOptions) ?? throw new JsonException("The grids configuration is empty.");
+        JsonSerializer.Deserialize(json, GameJsonContext.Default.GridsConfig) ?? throw new JsonException("The grids configuration is empty.");
 }

@@ -33,6 +33,7 @@ public class StartupOptionsTests
     [InlineData(new[] { "--display", ":1", "--" }, "after '--'")]
     [InlineData(new[] { "--display", ":1", "--idle", "soon", "--", "game" }, "--idle")]
     [InlineData(new[] { "--display", ":1", "--settle", "-1", "--", "game" }, "--settle")]
+    [InlineData(new[] { "--display", ":1", "--animating-for", "-2", "--", "game" }, "--animating-for")]
     [InlineData(new[] { "--display", ":1", "--runs", "0", "--", "game" }, "--runs")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string named)
     {

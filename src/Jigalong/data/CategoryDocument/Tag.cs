@@ -1,5 +1,3 @@
-using System.Xml.Serialization;
-
 namespace Game.Struct.Puzzle.Tags;
 
 /// <summary>
@@ -7,22 +5,16 @@ namespace Game.Struct.Puzzle.Tags;
 /// </summary>
 public sealed class Tag
 {
-    [XmlAttribute("en")]
     public string en = "";
 
-    [XmlAttribute("ru")]
     public string ru = "";
 
-    [XmlAttribute("es")]
     public string es = "";
 
-    [XmlAttribute("pt")]
     public string pt = "";
 
-    [XmlAttribute("categoryId")]
     public int id;
 
     /// <summary>The element's text; unique within the document.</summary>
-    [XmlText]
     public string title = "";
 }
