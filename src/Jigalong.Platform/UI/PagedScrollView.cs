@@ -26,6 +26,7 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     // Bound pages: which page each pooled slot shows (-1 for none), with what makes and re-binds a page.
     private readonly List<int> _boundPages = new();
     private readonly List<SceneObject> _pooledPages = new();
+    private readonly List<int> _wanted = new();
     private int _virtualCount = -1;
     private int _bindRadius;
     private Func<SceneObject>? _makePage;
@@ -397,7 +398,8 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     {
         var n = Count;
         var centre = (int)MathF.Round(_position);
-        var wanted = new List<int>(2 * _bindRadius + 1);
+        var wanted = _wanted;
+        wanted.Clear();
         for (var d = -_bindRadius; d <= _bindRadius; d++)
         {
             var page = centre + d;
