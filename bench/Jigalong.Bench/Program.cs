@@ -14,11 +14,12 @@ return command switch
     "startup" => StartupBench.Run(rest),
     "layout" => LayoutBench.Run(rest),
     "import" => ImportBench.Run(rest),
+    "gallery" => GalleryBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, layout, import.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, layout, import, gallery.");
     return 2;
 }

@@ -22,6 +22,15 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     private const float Epsilon = 1e-4f;
 
     private readonly List<RectTransform> _slots = new();
+
+    // Bound pages: which page each pooled slot shows (-1 for none), with what makes and re-binds a page.
+    private readonly List<int> _boundPages = new();
+    private readonly List<SceneObject> _pooledPages = new();
+    private readonly List<int> _wanted = new();
+    private int _virtualCount = -1;
+    private int _bindRadius;
+    private Func<SceneObject>? _makePage;
+    private Action<SceneObject, int>? _bindPage;
     private RectTransform? _content;
     private float _position;
     private float _from;
@@ -69,7 +78,12 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
         }
     }
 
-    public int PageCount => _slots.Count;
+    public int PageCount => Count;
+
+    private int Count => _virtualCount >= 0 ? _virtualCount : _slots.Count;
+
+    /// <summary>Pages are made on demand and re-bound as the strip moves, rather than one object per page.</summary>
+    public bool IsPooled => _virtualCount >= 0;
 
     /// <summary>The page nearest the middle (while moving, the one passing through it).</summary>
     public int CurrentPage => PageAt(MathF.Round(_position));
@@ -78,7 +92,7 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     public float ScrollPosition => _position;
 
     /// <summary>The ring is closed (it needs two pages or more to be).</summary>
-    public bool IsWrapping => _wrap && _slots.Count > 1;
+    public bool IsWrapping => _wrap && Count > 1;
 
     public bool IsMoving => _moving || _dragging;
 
@@ -87,13 +101,16 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     /// <summary>The page the strip has come to rest on, when it is another than the last one reported.</summary>
     public UiEvent<int> OnPageChanged { get; } = new();
 
-    /// <summary>The page slots, in page order; each page's object is the only child of its slot.</summary>
+    /// <summary>
+    /// The page slots; each page's object is the only child of its slot. In page order for added pages;
+    /// when pooled, the slots in use, each showing the page <see cref="PageInSlot"/> gives.
+    /// </summary>
     public IReadOnlyList<RectTransform> Slots => _slots;
 
     /// <summary>Puts an object into a new slot as the next page. The object keeps its own anchors, size and scale inside the slot.</summary>
     public RectTransform AddPage(SceneObject page)
     {
-        var slot = UiFactory.CreateUiObject(Engine, $"Page {_slots.Count}", Content.Owner).GetRect();
+        var slot = UiFactory.CreateUiObject(Engine, $"Page {Count}", Content.Owner).GetRect();
         slot.AnchorMin = new Vector2(0.5f, 0);
         slot.AnchorMax = new Vector2(0.5f, 1);
         page.SetParent(slot.Owner);
@@ -101,6 +118,24 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
         Layout();
         return slot;
     }
+
+    /// <summary>
+    /// Gives the strip <paramref name="count"/> pages without an object per page: only the pages within
+    /// <paramref name="radius"/> of the middle have one, made by <paramref name="makePage"/> the first time a
+    /// slot is needed and handed to <paramref name="bindPage"/> with the page it shows now, each time that changes.
+    /// </summary>
+    public void SetPooledPages(int count, int radius, Func<SceneObject> makePage, Action<SceneObject, int> bindPage)
+    {
+        if (_slots.Count > 0 && !IsPooled) throw new InvalidOperationException("The strip already has added pages.");
+        _virtualCount = Math.Max(0, count);
+        _bindRadius = Math.Max(0, radius);
+        _makePage = makePage;
+        _bindPage = bindPage;
+        Layout();
+    }
+
+    /// <summary>The page a pooled slot shows, -1 when it shows none; for added pages, the slot's own index.</summary>
+    public int PageInSlot(int slot) => IsPooled ? _boundPages[slot] : slot;
 
     /// <summary>Closes the ring of pages; call it once the pages are in.</summary>
     public void InitializeWrapAround()
@@ -119,8 +154,8 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     /// <summary>Moves to a page through the pages between, in index order (never across the ring's seam).</summary>
     public void GoToPage(int page, bool animate = true)
     {
-        if (_slots.Count == 0) return;
-        page = Math.Clamp(page, 0, _slots.Count - 1);
+        if (Count == 0) return;
+        page = Math.Clamp(page, 0, Count - 1);
         var from = BasePosition();
         var target = from + (page - PageAt(from));
         if (animate) MoveTo(target);
@@ -136,14 +171,14 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     /// <summary>How many pages right (positive) or left (negative) of the current page a page stands on screen.</summary>
     public int ScreenOffsetOf(int page)
     {
-        if (_slots.Count == 0) return 0;
+        if (Count == 0) return 0;
         var from = BasePosition();
         return (int)MathF.Round(DisplayOffset(page - from));
     }
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!Draggable || !IsActiveAndEnabled || _slots.Count == 0) return;
+        if (!Draggable || !IsActiveAndEnabled || Count == 0) return;
         _moving = false;
         _dragging = true;
         _dragStartPosition = _prevDragPosition = _position;
@@ -226,7 +261,7 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
 
     private void Step(int direction)
     {
-        if (_slots.Count == 0) return;
+        if (Count == 0) return;
         var target = Clamp(BasePosition() + direction);
         if (target == BasePosition() && !_moving) return;
         MoveTo(target);
@@ -281,7 +316,7 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     /// <summary>Keeps the position within one lap of the ring (or on the strip), so it never drifts far.</summary>
     private void Normalise()
     {
-        var n = _slots.Count;
+        var n = Count;
         if (n == 0) return;
         if (IsWrapping)
         {
@@ -297,11 +332,11 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
         Layout();
     }
 
-    private float Clamp(float position) => IsWrapping || _slots.Count == 0 ? position : Math.Clamp(position, 0, _slots.Count - 1);
+    private float Clamp(float position) => IsWrapping || Count == 0 ? position : Math.Clamp(position, 0, Count - 1);
 
     private int PageAt(float roundedPosition)
     {
-        var n = _slots.Count;
+        var n = Count;
         if (n == 0) return 0;
         var i = (int)roundedPosition;
         return IsWrapping ? ((i % n) + n) % n : Math.Clamp(i, 0, n - 1);
@@ -311,13 +346,13 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     private float DisplayOffset(float offset)
     {
         if (!IsWrapping) return offset;
-        var n = _slots.Count;
+        var n = Count;
         return offset - n * MathF.Floor((offset + n / 2f) / n);
     }
 
     private float RubberBand(float position, float spacing)
     {
-        var last = _slots.Count - 1;
+        var last = Count - 1;
         var view = Owner.GetRect().Rect.Width;
         if (position < 0) return -UiMath.RubberDelta(-position * spacing, view) / spacing;
         if (position > last) return last + UiMath.RubberDelta((position - last) * spacing, view) / spacing;
@@ -335,17 +370,85 @@ public sealed class PagedScrollView : Component, IBeginDragHandler, IDragHandler
     /// <summary>Places every slot by its distance from the middle and draws the nearest ones last, so they overlap the others.</summary>
     private void Layout()
     {
-        if (_slots.Count == 0 || Owner.IsDestroyed) return;
+        if (Count == 0 || Owner.IsDestroyed) return;
+        if (IsPooled)
+        {
+            LayoutPooled();
+            return;
+        }
         var spacing = Spacing;
-        var offsets = new float[_slots.Count];
-        for (var i = 0; i < _slots.Count; i++)
+        var offsets = new float[Count];
+        for (var i = 0; i < Count; i++)
         {
             offsets[i] = DisplayOffset(i - _position);
             var slot = _slots[i];
             slot.SizeDelta = new Vector2(spacing, 0);
             slot.AnchoredPosition = new Vector2(offsets[i] * spacing, 0);
         }
-        var order = Enumerable.Range(0, _slots.Count).OrderByDescending(i => MathF.Abs(offsets[i])).ThenBy(i => i).ToArray();
+        var order = Enumerable.Range(0, Count).OrderByDescending(i => MathF.Abs(offsets[i])).ThenBy(i => i).ToArray();
+        var children = Content.Owner.Children;
+        var inOrder = children.Count == order.Length;
+        for (var k = 0; inOrder && k < order.Length; k++) inOrder = children[k] == _slots[order[k]].Owner;
+        if (inOrder) return;
+        for (var k = 0; k < order.Length; k++) _slots[order[k]].Owner.SetSiblingIndex(k);
+    }
+
+    /// <summary>Binds the pages near the middle to pooled slots (a slot whose page has gone takes a newcomer), then places them.</summary>
+    private void LayoutPooled()
+    {
+        var n = Count;
+        var centre = (int)MathF.Round(_position);
+        var wanted = _wanted;
+        wanted.Clear();
+        for (var d = -_bindRadius; d <= _bindRadius; d++)
+        {
+            var page = centre + d;
+            if (IsWrapping) page = ((page % n) + n) % n;
+            else if (page < 0 || page >= n) continue;
+            if (!wanted.Contains(page)) wanted.Add(page);
+        }
+        for (var i = 0; i < _boundPages.Count; i++)
+        {
+            if (_boundPages[i] >= 0 && !wanted.Contains(_boundPages[i])) _boundPages[i] = -1;
+        }
+        foreach (var page in wanted)
+        {
+            if (_boundPages.Contains(page)) continue;
+            var free = _boundPages.IndexOf(-1);
+            if (free < 0)
+            {
+                if (_makePage == null) return;
+                var slot = UiFactory.CreateUiObject(Engine, $"Page {_slots.Count}", Content.Owner).GetRect();
+                slot.AnchorMin = new Vector2(0.5f, 0);
+                slot.AnchorMax = new Vector2(0.5f, 1);
+                var made = _makePage();
+                made.SetParent(slot.Owner);
+                _slots.Add(slot);
+                _pooledPages.Add(made);
+                _boundPages.Add(-1);
+                free = _slots.Count - 1;
+            }
+            _boundPages[free] = page;
+            _slots[free].Owner.SetActive(true);
+            _bindPage?.Invoke(_pooledPages[free], page);
+        }
+
+        var spacing = Spacing;
+        var offsets = new float[_slots.Count];
+        for (var i = 0; i < _slots.Count; i++)
+        {
+            var slot = _slots[i];
+            if (_boundPages[i] < 0)
+            {
+                if (slot.Owner.ActiveSelf) slot.Owner.SetActive(false);
+                offsets[i] = float.MaxValue;
+                continue;
+            }
+            offsets[i] = DisplayOffset(_boundPages[i] - _position);
+            slot.SizeDelta = new Vector2(spacing, 0);
+            slot.AnchoredPosition = new Vector2(offsets[i] * spacing, 0);
+        }
+        var order = Enumerable.Range(0, _slots.Count).OrderByDescending(i => MathF.Abs(offsets[i])).ThenBy(i => _boundPages[i]).ToArray();
         var children = Content.Owner.Children;
         var inOrder = children.Count == order.Length;
         for (var k = 0; inOrder && k < order.Length; k++) inOrder = children[k] == _slots[order[k]].Owner;

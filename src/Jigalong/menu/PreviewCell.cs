@@ -48,16 +48,53 @@ public sealed class PreviewCell : Component
 
     public Item? item => _item;
 
+    private string? _baseName;
+    private Jigalong.Platform.Tasks.TaskHandle? _loading;
+
     public void Init(int commonCellId, int previewCellId, Item item, Action<int, int, Item> onPreviewClick)
     {
+        this.onPreviewClick = onPreviewClick;
+        Bind(commonCellId, previewCellId, item, false);
+    }
+
+    /// <summary>
+    /// Shows another picture on this card, as if it had been made for it: the last picture's preview is given
+    /// back at once, its bar and badge go, and the card covers itself until the new preview is in.
+    /// </summary>
+    public void Bind(int commonCellId, int previewCellId, Item item, bool selected)
+    {
+        _baseName ??= Owner.Name;
+        _loading?.Stop();
+        _loading = null;
+        if (opHandle is { IsReleased: false }) opHandle.Release();
+        opHandle = null;
+        if (rawImg != null) rawImg.Texture = null;
+        if (overlayImg != null)
+        {
+            Engine.Tweens.StopAll(overlayImg);
+            overlayImg.Color = overlayImg.Color with { A = 1 };
+            overlayImg.RaycastTarget = true;
+        }
+        progressBar?.SetActive(true);
+        newBadge?.SetActive(false);
+        ShowSelectedAtOnce(selected);
+
         _item = item;
         cellId = commonCellId;
         this.previewCellId = previewCellId;
-        this.onPreviewClick = onPreviewClick;
-        Owner.Name += "_" + item.itemName;
-        StartTask(LoadPicture());
+        Owner.Name = _baseName + "_" + item.itemName;
+        _loading = StartTask(LoadPicture());
         SetProgressFill();
         if (item.isNew) SetNewBadge();
+    }
+
+    private void ShowSelectedAtOnce(bool state)
+    {
+        isCellSelected = state;
+        if (rectBody == null) return;
+        Engine.Tweens.StopAll(rectBody);
+        var scale = state ? SelectedScale : 1f;
+        rectBody.Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 
     public void SetSelectedState(bool state)

@@ -34,7 +34,13 @@ public sealed class PreviewsManager : Component
     /// <summary>The menu that opens the dialogs; set by the menu when it starts.</summary>
     public IGalleryHost? host;
 
+    /// <summary>Pages either side of the middle that have a card: those on screen, and one more each side to scroll in.</summary>
+    public const int BoundRadius = 3;
+
     private Items? _listened;
+    private IReadOnlyList<Item>? _items;
+    private int _selectedPage;
+    private bool _templateBroken;
     private bool _warnedNoHost;
 
     private static Categories? Catalogue => GameManager.Instance?.itemsData;
@@ -68,25 +74,14 @@ public sealed class PreviewsManager : Component
             yield break;
         }
 
-        var startingPage = 0;
-        for (var i = 0; i < category.Items.Count; i++)
-        {
-            var cellObject = Engine.Instantiate(pictureCellTemplate);
-            var cell = cellObject.GetComponent<PreviewCell>();
-            if (cell == null)
-            {
-                Engine.Log.Error("The gallery's cell template has no PreviewCell; no strip is made.");
-                cellObject.Destroy();
-                yield break;
-            }
-            cell.Init(i, i, category.Items[i], OnPreviewCellClick);
-            cellsDic[i] = cell;
-            if (GameSessionData.previewCellIndex == i) startingPage = i;
-        }
+        var count = category.Items.Count;
+        var startingPage = GameSessionData.previewCellIndex is var stored && stored >= 0 && stored < count ? stored : 0;
+        _items = category.Items;
+        _selectedPage = startingPage;
+        _templateBroken = false;
 
         CreateNewScroll(startingPage);
-        if (scroll == null) yield break;
-        cellsDic[startingPage].SetSelectedState(true);
+        if (scroll == null || _templateBroken) yield break;
         scroll.InitializeWrapAround();
 
         yield return Wait.EndOfFrame;
@@ -98,7 +93,7 @@ public sealed class PreviewsManager : Component
 
     public void CreateNewScroll(int startingScreen)
     {
-        if (galleryScrollTemplate == null) return;
+        if (galleryScrollTemplate == null || _items == null) return;
         var instance = Engine.Instantiate(galleryScrollTemplate, previewsScreen);
         scroll = instance.GetComponentInChildren<PagedScrollView>();
         if (scroll == null)
@@ -108,12 +103,36 @@ public sealed class PreviewsManager : Component
             return;
         }
         scroll.StartingPage = startingScreen;
-        foreach (var cell in cellsDic.Values) scroll.AddPage(cell.Owner);
+        scroll.SetPooledPages(_items.Count, BoundRadius, MakeCard, BindCard);
+        if (_templateBroken) return;
 
         var strip = scroll;
         hintArrows?.prevButton?.OnClick.AddListener(strip.PreviousPage);
         hintArrows?.nextButton?.OnClick.AddListener(strip.NextPage);
         strip.OnPageChanged.AddListener(OnPreviewCellChanged);
+    }
+
+    /// <summary>A new card for the pool; the strip binds it to a picture straight after.</summary>
+    private SceneObject MakeCard()
+    {
+        var cellObject = Engine.Instantiate(pictureCellTemplate!);
+        var cell = cellObject.GetComponent<PreviewCell>();
+        if (cell == null && !_templateBroken)
+        {
+            Engine.Log.Error("The gallery's cell template has no PreviewCell; no strip is made.");
+            _templateBroken = true;
+        }
+        if (cell != null) cell.onPreviewClick = OnPreviewCellClick;
+        return cellObject;
+    }
+
+    /// <summary>Moves a card to another picture; <see cref="cellsDic"/> follows, so it holds the bound cards only.</summary>
+    private void BindCard(SceneObject card, int page)
+    {
+        if (card.GetComponent<PreviewCell>() is not { } cell || _items == null) return;
+        if (cellsDic.TryGetValue(cell.cellId, out var was) && was == cell) cellsDic.Remove(cell.cellId);
+        cell.Bind(page, page, _items[page], page == _selectedPage);
+        cellsDic[page] = cell;
     }
 
     public void OnPreviewCellClick(int commonCellId, int previewCellId, Item item)
@@ -142,6 +161,7 @@ public sealed class PreviewsManager : Component
     public void OnPreviewCellChanged(int cellId)
     {
         var leaving = IsLeaving;
+        _selectedPage = cellId;
         foreach (var (id, cell) in cellsDic)
         {
             cell.SetSelectedState(id == cellId);

@@ -24,7 +24,7 @@ public sealed class GalleryRig : IDisposable
     /// <param name="recordHost">False keeps the real main menu as the gallery's host, so taps open the real dialogs.</param>
     public GalleryRig(int pictures, int storedIndex = 0, IReadOnlyDictionary<int, (int Progress, bool Finished)>? progress = null,
         ISet<int>? newPictures = null, string[]? names = null, string? tags = null, bool expectStrip = true,
-        IReadOnlyDictionary<int, PuzzleMode>? modes = null, bool recordHost = true)
+        IReadOnlyDictionary<int, PuzzleMode>? modes = null, bool recordHost = true, string? assetRoot = null)
     {
         _recordHost = recordHost;
         var dir = Path.Combine(Path.GetTempPath(), "jigalong-test-" + Guid.NewGuid().ToString("N"));
@@ -32,6 +32,7 @@ public sealed class GalleryRig : IDisposable
         File.WriteAllText(Path.Combine(dir, "my_tags.xml"),
             tags ?? """<tags><tag categoryId="0" en="Favourites">Favourites</tag><tag categoryId="1" en="Sea">Sea</tag></tags>""");
         names ??= PictureNames.Take(pictures).ToArray();
+        Names = names;
         File.WriteAllText(Path.Combine(dir, "my_data.xml"), "<data>" + string.Concat(names.Select((n, i) =>
             $"""<picture name="{n}" category="0" type="picture" new="{(newPictures?.Contains(i) == true ? "true" : "false")}" special="false" />""")) + "</data>");
         if (progress != null)
@@ -41,7 +42,7 @@ public sealed class GalleryRig : IDisposable
             File.WriteAllText(Path.Combine(dir, "save_data.sd"), "{\"savedItems\":[" + string.Join(",", records) + "]}");
         }
 
-        Game = new GameRig(dir);
+        Game = new GameRig(dir, assetRoot: assetRoot);
         GameSessionData.previewCellIndex = storedIndex;
         if (!expectStrip)
         {
@@ -55,6 +56,8 @@ public sealed class GalleryRig : IDisposable
     private readonly bool _recordHost;
 
     public GameRig Game { get; }
+
+    public IReadOnlyList<string> Names { get; }
 
     /// <summary>Waits for the strip of a newly loaded menu and puts the recording host in the menu's place.</summary>
     public void WaitForStrip()

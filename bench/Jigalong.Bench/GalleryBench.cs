@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Game;
+using Game.Core;
+using Game.Menu;
+using Game.Scenes;
+using Jigalong.Platform.Backends.Headless;
+using Jigalong.Platform.Core;
+using Jigalong.Platform.Logging;
+
+namespace Jigalong.Bench;
+
+/// <summary>
+/// "gallery --pictures N": the game headless with a catalogue of N pictures, timed to the menu at rest (the
+/// strip built and still, the splash lifted), with resident memory there. Each catalogue runs in a process of
+/// its own, the shipped one first, so the two are compared on equal terms; "--only" runs one in this process.
+/// Targets: 1,000 pictures within 1.2× the shipped catalogue's time and 20 MiB more memory; 100,000 within 2× the time.
+/// </summary>
+public static class GalleryBench
+{
+    public const double TimeLimitSeconds = 120;
+    public const double SmallTimeFactor = 1.2;
+    public const double LargeTimeFactor = 2.0;
+    public const double SmallMemoryMiB = 20;
+    public const int LargeFrom = 10_000;
+
+    public static int Run(string[] args)
+    {
+        var text = BenchArgs.Value(args, "--pictures");
+        int? pictures = null;
+        if (text != null)
+        {
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            {
+                Console.Error.WriteLine("--pictures takes a whole number of at least 1.");
+                return 2;
+            }
+            pictures = n;
+        }
+        if (args.Contains("--only")) return Single(pictures);
+
+        var shipped = Child(null);
+        if (pictures == null)
+        {
+            if (shipped == null) return 1;
+            Console.WriteLine(shipped.Value.GetRawText());
+            return 0;
+        }
+        var many = Child(pictures);
+        if (shipped == null || many == null) return 1;
+        var baseSeconds = shipped.Value.GetProperty("seconds").GetDouble();
+        var baseMiB = shipped.Value.GetProperty("residentMiB").GetDouble();
+        var seconds = many.Value.GetProperty("seconds").GetDouble();
+        var mib = many.Value.GetProperty("residentMiB").GetDouble();
+        var timeFactor = pictures >= LargeFrom ? LargeTimeFactor : SmallTimeFactor;
+        var timeMet = seconds <= baseSeconds * timeFactor;
+        var memoryMet = pictures >= LargeFrom || mib <= baseMiB + SmallMemoryMiB;
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            scene = "gallery",
+            pictures,
+            seconds,
+            residentMiB = mib,
+            cards = many.Value.GetProperty("cards").GetInt32(),
+            shippedSeconds = baseSeconds,
+            shippedResidentMiB = baseMiB,
+            timeFactor = Math.Round(seconds / baseSeconds, 2),
+            timeTarget = timeFactor,
+            timeMet,
+            memoryMet,
+        }));
+        return timeMet && memoryMet ? 0 : 1;
+    }
+
+    /// <summary>Runs this benchmark again in a fresh process for one catalogue and reads its JSON line.</summary>
+    private static JsonElement? Child(int? pictures)
+    {
+        var host = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Under "dotnet Jigalong.Bench.dll" the host needs the assembly first.
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(GalleryBench).Assembly.Location);
+        start.ArgumentList.Add("gallery");
+        start.ArgumentList.Add("--only");
+        if (pictures != null)
+        {
+            start.ArgumentList.Add("--pictures");
+            start.ArgumentList.Add(pictures.Value.ToString(CultureInfo.InvariantCulture));
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        if (process.ExitCode != 0 || line == null)
+        {
+            Console.Error.WriteLine($"The gallery run for {(pictures?.ToString(CultureInfo.InvariantCulture) ?? "the shipped catalogue")} failed ({process.ExitCode}).");
+            return null;
+        }
+        return JsonDocument.Parse(line).RootElement.Clone();
+    }
+
+    private static int Single(int? pictures)
+    {
+        using var many = pictures is { } n ? ManyPictures.Create(n) : null;
+        var dataDir = many?.DataDir ?? Directory.CreateTempSubdirectory("jigalong-bench-").FullName;
+        var watch = Stopwatch.StartNew();
+        var log = new EngineLog { EchoToStderr = false };
+        using var engine = new Engine(new HeadlessBackend(), new EngineOptions { DataDir = dataDir, AssetRoot = many?.AssetRoot, LogToFile = false }, log);
+        GameScenes.Start(engine, new GameSettings());
+        var atRest = false;
+        while (engine.Time.Now < TimeLimitSeconds)
+        {
+            engine.RunFrame();
+            atRest = engine.Scenes.IsLoaded(GameManagerCore.MenuSceneName) && GameManager.IsCatalogueReady
+                     && engine.FindObjectOfType<PreviewsManager>() is { scroll: { IsMoving: false }, cellsDic.Count: > 0 }
+                     && GameManager.Instance?.splashScreen?.IsCovering != true;
+            if (atRest) break;
+        }
+        var seconds = watch.Elapsed.TotalSeconds;
+        var resident = ProcFiles.ResidentBytes(Environment.ProcessId) ?? 0;
+        var errors = log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        foreach (var e in errors.Take(5)) Console.Error.WriteLine(e.Text);
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            scene = "gallery",
+            pictures = GameManager.Instance?.itemsData?.allItems.Count ?? 0,
+            atRest,
+            seconds = Math.Round(seconds, 3),
+            simulatedSeconds = Math.Round(engine.Time.Now, 3),
+            residentMiB = Math.Round(resident / 1048576.0, 1),
+            cards = engine.FindObjectsOfType<PreviewCell>().Count(),
+            heldAssets = engine.Assets.HeldCount,
+            errors = errors.Count,
+        }));
+        if (!atRest) return 1;
+        if (many == null) Directory.Delete(dataDir, true);
+        return 0;
+    }
+}
