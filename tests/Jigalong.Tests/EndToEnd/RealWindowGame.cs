@@ -93,16 +93,16 @@ public sealed class RealWindowGame : IDisposable
     }
 
     /// <summary>
-    /// Looks until <paramref name="region"/> has shown the same for <see cref="StillSeconds"/> (animations there
+    /// Looks until <paramref name="region"/> has shown the same for <paramref name="stillSeconds"/> (animations there
     /// have ended, however slowly the game draws); returns the last picture.
     /// </summary>
-    public RgbaImage Still(string what, ScreenRegion region)
+    public RgbaImage Still(string what, ScreenRegion region, double stillSeconds = StillSeconds)
     {
         var last = Screen.Grab();
         var since = _clock.Elapsed;
         return Poll(what + " coming to rest", image =>
         {
-            if (PixelStats.ChangedBounds(last, image, region, 12) == null) return (_clock.Elapsed - since).TotalSeconds >= StillSeconds;
+            if (PixelStats.ChangedBounds(last, image, region, 12) == null) return (_clock.Elapsed - since).TotalSeconds >= stillSeconds;
             last = image;
             since = _clock.Elapsed;
             return false;

@@ -54,7 +54,10 @@ public sealed class RealWindowPlayTests
         game.Until("difficulty-dialog", s => ShowsModeDialog(s, menu), settled: PlayLayout.TwoByTwoTileArea);
         game.Pointer.Tap(PlayLayout.TwoByTwoTile);
         game.Until("puzzle", ShowsEmptyBoard);
-        var board = game.Still("the puzzle scene", PlayLayout.CarryArea);
+        // The picture to compare with must be the board alone: a slow splash fade changes little between two
+        // looks, so it rests for a whole second first.
+        var board = game.Still("the puzzle scene", PlayLayout.CarryArea, stillSeconds: 1.0);
+        game.Screen.Keep(board, "board-at-rest");
 
         // Its middle on the board's middle puts it a half cell off any home, far beyond snapping.
         game.Pointer.Press(PlayLayout.FirstCell);
