@@ -8,6 +8,7 @@ return args.FirstOrDefault() switch
     "pictures" => PicturesCommand.Run(args[1..]),
     "icons" => IconsCommand.Run(args[1..]),
     "audio" => AudioCommand.Run(args[1..]),
+    "fonts" => FontsCommand.Run(args[1..]),
     "outline" => OutlineCommand.Run(args[1..]),
     "help" or "--help" or "-h" => Usage.Help(),
     null => Usage.Missing(),

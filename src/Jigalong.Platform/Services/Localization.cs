@@ -14,6 +14,7 @@ public sealed class Localization
     private readonly HashSet<string> _reportedMissing = new();
     private readonly Func<string, string?> _readTable;
     private readonly EngineLog _log;
+    private string _language = SystemLanguage.Fallback;
 
     public Localization(Func<string, string?> readTable, EngineLog log, string language)
     {
@@ -32,7 +33,21 @@ public sealed class Localization
             return text;
         }, log, language);
 
-    public string Language { get; set; }
+    /// <summary>The language texts are looked up in; one without a table is English. A change is announced at once.</summary>
+    public string Language
+    {
+        get => _language;
+        set
+        {
+            var language = SystemLanguage.Shipped.Contains(value) ? value : SystemLanguage.Fallback;
+            if (language == _language) return;
+            _language = language;
+            LanguageChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when <see cref="Language"/> changes, so shown texts can be looked up again.</summary>
+    public event Action? LanguageChanged;
 
     /// <summary>The text of a term in the current language.</summary>
     public string Get(string term)

@@ -28,4 +28,7 @@ public static class CommonStrings
 
     /// <summary>Number of started runs.</summary>
     public static readonly string SessionIdKey = "SessionIdKey";
+
+    /// <summary>The language a parent chose in the settings, as a code ("de"); absent: the system's language.</summary>
+    public static readonly string LanguageKey = "LanguageKey";
 }

@@ -73,6 +73,7 @@ public abstract class GameManagerCore : Component
     {
         config = configFactory?.Invoke(Engine) ?? new GameConfig(Engine.Preferences);
         config.InitGameConfig();
+        LanguageChoice.ApplyStored(Engine.Preferences, Engine.Localization);
         InitSoundConfig();
     }
 

@@ -76,6 +76,14 @@ public static class CatalogueXml
             ru = Attribute(reader, "ru"),
             es = Attribute(reader, "es"),
             pt = Attribute(reader, "pt"),
+            de = Attribute(reader, "de"),
+            fr = Attribute(reader, "fr"),
+            it = Attribute(reader, "it"),
+            pl = Attribute(reader, "pl"),
+            uk = Attribute(reader, "uk"),
+            tr = Attribute(reader, "tr"),
+            ja = Attribute(reader, "ja"),
+            zh = Attribute(reader, "zh"),
             id = Int(reader, "categoryId"),
         };
         tag.title = ReadText(reader);

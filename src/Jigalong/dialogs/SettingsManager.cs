@@ -5,7 +5,7 @@ namespace Game.Dialogs;
 
 /// <summary>
 /// The settings dialog: switches for music, sound effects and reminders, the privacy policy behind the
-/// grown-up gate, and clearing all progress behind the gate and a confirmation. Every tap stores its switch
+/// grown-up gate, clearing all progress behind the gate and a confirmation, and the language of the texts. Every tap stores its switch
 /// at once through the configuration that owns it; the switches only show the states.
 /// </summary>
 public sealed class SettingsManager : Dialog
@@ -43,6 +43,46 @@ public sealed class SettingsManager : Dialog
         if (Game?.config is not { } config) return;
         var state = config.ToggleNotification();
         notifications?.SetState(state);
+    }
+
+    /// <summary>
+    /// The next language of the list (wrapping round) is stored and every text switches to it at once. The first
+    /// change of an opening asks the grown-up gate, which hands back to the settings; the steps after it do not.
+    /// </summary>
+    public void OnLanguageNextClick() => StepLanguage(1);
+
+    public void OnLanguagePreviousClick() => StepLanguage(-1);
+
+    /// <summary>Whether the gate has let a grown-up change the language since the settings last closed.</summary>
+    public bool IsLanguageUnlocked { get; private set; }
+
+    private void StepLanguage(int steps)
+    {
+        ClickSound.Play(-1);
+        if (IsLanguageUnlocked)
+        {
+            var localization = Engine.Localization;
+            LanguageChoice.Choose(Engine.Preferences, localization, LanguageChoice.Step(localization.Language, steps));
+            return;
+        }
+        if (Game?.uiManager?.childGuardDialog is not { } gate)
+        {
+            Engine.Log.Error("The grown-up gate is missing; the language stays as it is.");
+            return;
+        }
+        HideKeepingBlur();
+        gate.ShowDialogBetween(this, this);
+        gate.onVerify = () =>
+        {
+            IsLanguageUnlocked = true;
+            StepLanguage(steps);
+        };
+    }
+
+    public override void CloseDialog()
+    {
+        IsLanguageUnlocked = false;
+        base.CloseDialog();
     }
 
     /// <summary>The settings close and the gate opens; only a grown-up's year of birth opens the page.</summary>

@@ -30,6 +30,9 @@ public sealed class SplashScreen : Component
     public SceneObject? logoSp;
     public SceneObject? logoRu;
 
+    /// <summary>Every variant by language, the four above among them.</summary>
+    public Dictionary<string, SceneObject> logos = new();
+
     /// <summary>Whether the overlay has not been lifted yet in this run.</summary>
     public bool isFirstSceneLoading = true;
 
@@ -91,15 +94,16 @@ public sealed class SplashScreen : Component
         Engine.Tweens.To(logoCanvasGroup, () => logoCanvasGroup.Alpha, v => logoCanvasGroup.Alpha = v, 0f, LogoFadeDuration);
     }
 
-    /// <summary>Shows the logo of the system language's variant and hides the other three.</summary>
+    /// <summary>Shows the logo of the language's variant (the system's, or the one a parent chose) and hides the others.</summary>
     public void InitAppNameLogo()
     {
-        var variant = AppNameLogo.For(Engine.Device.Language);
-        ShownLogo = variant == AppNameLogo.Pt ? logoPt
-            : variant == AppNameLogo.Ru ? logoRu
-            : variant == AppNameLogo.Sp ? logoSp
-            : logoEn;
-        foreach (var logo in new[] { logoEn, logoPt, logoSp, logoRu })
+        var variant = AppNameLogo.For(Engine.Localization.Language);
+        ShownLogo = logos.GetValueOrDefault(variant.Language)
+                    ?? (variant == AppNameLogo.Pt ? logoPt
+                        : variant == AppNameLogo.Ru ? logoRu
+                        : variant == AppNameLogo.Sp ? logoSp
+                        : logoEn);
+        foreach (var logo in logos.Values.Concat(new[] { logoEn, logoPt, logoSp, logoRu }).Distinct())
             logo?.SetActive(logo == ShownLogo);
     }
 
@@ -108,6 +112,7 @@ public sealed class SplashScreen : Component
 
     protected override void OnCreated()
     {
+        Engine.Localization.LanguageChanged += InitAppNameLogo;
         InitAppNameLogo();
         backgroundCanvasGroup.BlocksRaycasts = true;
         backgroundCanvasGroup.Alpha = 1;
@@ -116,6 +121,7 @@ public sealed class SplashScreen : Component
 
     protected override void OnDestroyed()
     {
+        Engine.Localization.LanguageChanged -= InitAppNameLogo;
         foreach (var release in _releases) release();
         _releases.Clear();
     }

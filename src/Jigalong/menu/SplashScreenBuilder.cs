@@ -64,10 +64,11 @@ public static class SplashScreenBuilder
         splash.backgroundCanvasGroup = backgroundGroup;
         splash.logoCanvasGroup = logoGroup;
         splash.backgroundAnim = animator;
-        splash.logoEn = BuildLogo(engine, logo, AppNameLogo.En, font, art);
-        splash.logoPt = BuildLogo(engine, logo, AppNameLogo.Pt, font, art);
-        splash.logoSp = BuildLogo(engine, logo, AppNameLogo.Sp, font, art);
-        splash.logoRu = BuildLogo(engine, logo, AppNameLogo.Ru, font, art);
+        foreach (var variant in AppNameLogo.All) splash.logos[variant.Language] = BuildLogo(engine, logo, variant, font, art);
+        splash.logoEn = splash.logos[AppNameLogo.En.Language];
+        splash.logoPt = splash.logos[AppNameLogo.Pt.Language];
+        splash.logoSp = splash.logos[AppNameLogo.Sp.Language];
+        splash.logoRu = splash.logos[AppNameLogo.Ru.Language];
         return root.AddComponent(splash);
     }
 

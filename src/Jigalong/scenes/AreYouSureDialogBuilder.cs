@@ -32,12 +32,12 @@ public static class AreYouSureDialogBuilder
             var question = UiFactory.CreateUiObject(engine, "Question", shell.Panel.Owner).GetRect();
             question.AnchoredPosition = new Vector2(0, 100);
             question.SizeDelta = new Vector2(PanelSize.X - 220, 190);
-            question.Owner.AddComponent(DialogParts.Label(engine.Localization.Get(TextTerm), 56, DialogParts.Ink));
+            LocalizedText.Bind(question.Owner.AddComponent(DialogParts.Label("", 56, DialogParts.Ink)), TextTerm);
 
             DialogParts.CaptionedButton(engine, shell.Panel, art, "YesButton", "Icons/check.png", ButtonSize,
-                new Vector2(-230, -150), engine.Localization.Get(YesTerm)).OnClick.AddListener(dialog.OnYesClck);
+                new Vector2(-230, -150), YesTerm).OnClick.AddListener(dialog.OnYesClck);
             DialogParts.CaptionedButton(engine, shell.Panel, art, "NoButton", "Icons/close.png", ButtonSize,
-                new Vector2(230, -150), engine.Localization.Get(NoTerm)).OnClick.AddListener(dialog.OnCloseButtonClick);
+                new Vector2(230, -150), NoTerm).OnClick.AddListener(dialog.OnCloseButtonClick);
             DialogParts.KeepClearOfCutOuts(shell);
         });
         return dialog;

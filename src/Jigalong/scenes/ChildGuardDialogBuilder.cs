@@ -41,10 +41,10 @@ public static class ChildGuardDialogBuilder
         var text = engine.Localization;
 
         DialogWidgets.Icon(engine, panel, "Lock", "Icons/lock.png", new Vector2(0, -10), 150);
-        DialogWidgets.Label(engine, panel, "Title", text.Get("Popups/ChildGuard/Title"), 84, DialogWidgets.TitleColour,
-            new Vector2(0, -140), new Vector2(1000, 100));
-        DialogWidgets.Label(engine, panel, "Prompt", text.Get("Popups/ChildGuard/Text"), 54, DialogWidgets.TextColour,
-            new Vector2(0, -235), new Vector2(1100, 70));
+        LocalizedText.Bind(DialogWidgets.Label(engine, panel, "Title", "", 84, DialogWidgets.TitleColour,
+            new Vector2(0, -140), new Vector2(1000, 100)), "Popups/ChildGuard/Title");
+        LocalizedText.Bind(DialogWidgets.Label(engine, panel, "Prompt", "", 54, DialogWidgets.TextColour,
+            new Vector2(0, -235), new Vector2(1100, 70)), "Popups/ChildGuard/Text");
 
         var border = art.Add(MenuArt.RoundedRect((int)CellSize.X, (int)CellSize.Y, 34, "GateCellBorder"));
         var fill = art.Add(MenuArt.RoundedRect((int)CellSize.X - 16, (int)CellSize.Y - 16, 27, "GateCellFill"));

@@ -24,17 +24,19 @@ public static class ClearDataDialogBuilder
         var text = engine.Localization;
 
         DialogWidgets.Icon(engine, panel, "Icon", "Icons/clear.png", new Vector2(0, -120), 170);
-        var question = DialogWidgets.Label(engine, panel, "Text", text.Get("Popups/ClearData/Text"), 58, DialogWidgets.TitleColour,
-            new Vector2(0, -315), new Vector2(900, 190));
+        var question = LocalizedText.Bind(DialogWidgets.Label(engine, panel, "Text", "", 58, DialogWidgets.TitleColour,
+            new Vector2(0, -315), new Vector2(900, 190)), "Popups/ClearData/Text");
         question.AutoSize = true;
         question.MinSize = 30;
         question.MaxSize = 58;
 
-        var (cancel, _) = DialogWidgets.PillButton(engine, panel, art, "NoButton", text.Get("Popups/ClearData/No"), CancelColour,
+        var (cancel, cancelLabel) = DialogWidgets.PillButton(engine, panel, art, "NoButton", "", CancelColour,
             new Vector2(-230, -530), new Vector2(400, 140), 60);
+        LocalizedText.Bind(cancelLabel, "Popups/ClearData/No");
         cancel.OnClick.AddListener(dialog.OnCloseButtonClick);
-        var (yes, _) = DialogWidgets.PillButton(engine, panel, art, "YesButton", text.Get("Popups/ClearData/Yes"), ClearColour,
+        var (yes, yesLabel) = DialogWidgets.PillButton(engine, panel, art, "YesButton", "", ClearColour,
             new Vector2(230, -530), new Vector2(400, 140), 60, "Icons/clear.png");
+        LocalizedText.Bind(yesLabel, "Popups/ClearData/Yes");
         yes.OnClick.AddListener(dialog.OnYesClick);
 
         shell.AddCloseButton(engine);

@@ -27,7 +27,7 @@ public static class ContinueDialogBuilder
         DialogShell.Build(engine, canvas, "ContinueDialog", dialog, PanelSize, closeOnClickBack: true, shell =>
         {
             var art = shell.Panel.Owner.AddComponent<OwnedTextures>();
-            DialogParts.Title(engine, shell.Panel, engine.Localization.Get(TitleTerm), 40, 110, 90);
+            LocalizedText.Bind(DialogParts.Title(engine, shell.Panel, "", 40, 110, 90), TitleTerm);
 
             var picture = Card(engine, shell.Panel, art);
             dialog.onModeShown = mode => picture.Show(GameSessionData.Item, mode);
@@ -38,9 +38,9 @@ public static class ContinueDialogBuilder
             dialog.difficultyText = line.Owner.AddComponent(DialogParts.Label("", 62, DialogParts.Ink));
 
             DialogParts.CaptionedButton(engine, shell.Panel, art, "ResumeButton", "Icons/play.png", ButtonSize,
-                new Vector2(-230, -230), engine.Localization.Get(ResumeTerm)).OnClick.AddListener(dialog.OnResumeClick);
+                new Vector2(-230, -230), ResumeTerm).OnClick.AddListener(dialog.OnResumeClick);
             DialogParts.CaptionedButton(engine, shell.Panel, art, "RestartButton", "Icons/replay.png", ButtonSize,
-                new Vector2(230, -230), engine.Localization.Get(RestartTerm)).OnClick.AddListener(dialog.OnResetClick);
+                new Vector2(230, -230), RestartTerm).OnClick.AddListener(dialog.OnResetClick);
             shell.AddCloseButton(engine);
             DialogParts.KeepClearOfCutOuts(shell);
         });

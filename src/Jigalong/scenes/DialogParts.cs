@@ -35,14 +35,14 @@ public static class DialogParts
 
     /// <summary>A round icon button at <paramref name="position"/> from the panel's centre, with a word under it for the grown-ups.</summary>
     public static Button CaptionedButton(Engine engine, RectTransform panel, OwnedTextures art, string name, string icon, float size,
-        Vector2 position, string caption)
+        Vector2 position, string captionTerm)
     {
         var button = RoundButton.Build(engine, panel.Owner, art, name, icon, size);
         button.GetRect().AnchoredPosition = position;
         var label = UiFactory.CreateUiObject(engine, name + "Caption", panel.Owner).GetRect();
         label.AnchoredPosition = position - new Vector2(0, size / 2 + 46);
         label.SizeDelta = new Vector2(MathF.Max(size + 160, 420), 76);
-        label.Owner.AddComponent(Label(caption, 54, SoftInk));
+        LocalizedText.Bind(label.Owner.AddComponent(Label("", 54, SoftInk)), captionTerm);
         return button;
     }
 }

@@ -33,7 +33,7 @@ public static class ModeSelectionDialogBuilder
         DialogShell.Build(engine, canvas, "ModeSelectionDialog", dialog, PanelSize, closeOnClickBack: true, shell =>
         {
             var art = shell.Panel.Owner.AddComponent<OwnedTextures>();
-            DialogParts.Title(engine, shell.Panel, engine.Localization.Get(TitleTerm), 44, 110, 84);
+            LocalizedText.Bind(DialogParts.Title(engine, shell.Panel, "", 44, 110, 84), TitleTerm);
             var buttons = new Button[Modes.Length];
             var first = -(Modes.Length - 1) * (TileSize.X + TileGap) / 2;
             for (var i = 0; i < Modes.Length; i++)

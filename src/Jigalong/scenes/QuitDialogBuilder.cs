@@ -26,11 +26,11 @@ public static class QuitDialogBuilder
         DialogShell.Build(engine, ui.canvas!, "QuitDialog", dialog, PanelSize, closeOnClickBack: true, shell =>
         {
             var art = shell.Panel.Owner.AddComponent<OwnedTextures>();
-            DialogParts.Title(engine, shell.Panel, engine.Localization.Get(TitleTerm), 40, 110, 84);
+            LocalizedText.Bind(DialogParts.Title(engine, shell.Panel, "", 40, 110, 84), TitleTerm);
             DialogParts.CaptionedButton(engine, shell.Panel, art, "StayButton", StayIcon, ButtonSize,
-                new Vector2(-240, -10), engine.Localization.Get(StayTerm)).OnClick.AddListener(dialog.OnStayClick);
+                new Vector2(-240, -10), StayTerm).OnClick.AddListener(dialog.OnStayClick);
             DialogParts.CaptionedButton(engine, shell.Panel, art, "LeaveButton", LeaveIcon, ButtonSize,
-                new Vector2(240, -10), engine.Localization.Get(LeaveTerm)).OnClick.AddListener(dialog.OnLeaveClick);
+                new Vector2(240, -10), LeaveTerm).OnClick.AddListener(dialog.OnLeaveClick);
             DialogParts.KeepClearOfCutOuts(shell);
         });
         ui.quitDialog = dialog;

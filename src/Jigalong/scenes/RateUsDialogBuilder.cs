@@ -39,8 +39,8 @@ public static class RateUsDialogBuilder
         dialog.questionImg = DialogWidgets.Place(engine, "Question", panel, new Vector2(0, -125), new Vector2(RatingStars.Width, RatingStars.Height))
             .Owner.AddComponent(new Image { Texture = stars, RaycastTarget = false });
 
-        DialogWidgets.Label(engine, panel, "Title", text.Get("Popups/RateUs/Title"), 84, DialogWidgets.TitleColour,
-            new Vector2(0, -290), new Vector2(1000, 100));
+        LocalizedText.Bind(DialogWidgets.Label(engine, panel, "Title", "", 84, DialogWidgets.TitleColour,
+            new Vector2(0, -290), new Vector2(1000, 100)), "Popups/RateUs/Title");
         var question = DialogWidgets.Label(engine, panel, "RateUsText", "", 54, DialogWidgets.TextColour,
             new Vector2(0, -440), new Vector2(1000, 180));
         question.AutoSize = true;
@@ -48,11 +48,13 @@ public static class RateUsDialogBuilder
         question.MaxSize = 54;
         dialog.rateUsText = question;
 
-        var (later, laterLabel) = DialogWidgets.PillButton(engine, panel, art, "LaterButton", text.Get("Popups/RateUs/Later"), LaterColour,
+        var (later, laterLabel) = DialogWidgets.PillButton(engine, panel, art, "LaterButton", "", LaterColour,
             new Vector2(-250, -655), ButtonSize, ButtonFontSize);
+        LocalizedText.Bind(laterLabel, "Popups/RateUs/Later");
         later.OnClick.AddListener(dialog.OnLaterButtonClick);
-        var (rate, rateLabel) = DialogWidgets.PillButton(engine, panel, art, "RateButton", text.Get("Popups/RateUs/Rate"), RateColour,
+        var (rate, rateLabel) = DialogWidgets.PillButton(engine, panel, art, "RateButton", "", RateColour,
             new Vector2(250, -655), ButtonSize, ButtonFontSize, "Icons/check.png");
+        LocalizedText.Bind(rateLabel, "Popups/RateUs/Rate");
         rate.OnClick.AddListener(dialog.OnRateClick);
         (dialog.laterText, dialog.rateText) = (laterLabel, rateLabel);
 

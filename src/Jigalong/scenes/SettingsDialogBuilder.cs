@@ -9,18 +9,20 @@ using Jigalong.Platform.UI;
 namespace Game.Scenes;
 
 /// <summary>
-/// The settings dialog on the dialog canvas: three rows with a switch each (the whole row is the button),
-/// and under them the privacy policy and clearing the progress, both marked with a lock for grown-ups. Built
-/// after the clear-progress confirmation, which it opens.
+/// The settings dialog on the dialog canvas: three rows with a switch each (the whole row is the button), the
+/// language row (its name in its own script, with arrows to the previous and the next), and under them the
+/// privacy policy and clearing the progress, both marked with a lock for grown-ups. Built after the
+/// clear-progress confirmation, which it opens.
 /// </summary>
 public static class SettingsDialogBuilder
 {
-    public static readonly Vector2 PanelSize = new(1240, 900);
+    public static readonly Vector2 PanelSize = new(1240, 1070);
     public static readonly Vector2 RowSize = new(1080, 150);
     public static readonly Vector2 TrackSize = new(240, 120);
     public const float KnobSize = 104;
     public const float RowTop = -235;
     public const float RowStep = 170;
+    public const float ArrowSize = 140;
 
     private static readonly Color RowColour = Color.FromHex("#FFFFFF");
     private static readonly Color TrackOffColour = Color.FromHex("#C9CFD8");
@@ -34,33 +36,39 @@ public static class SettingsDialogBuilder
         var shell = DialogShell.Build(engine, ui.canvas!, "SettingsDialog", settings, PanelSize, closeOnClickBack: true);
         var art = shell.Dialog.Owner.AddComponent<OwnedTextures>();
         var panel = shell.Panel.Owner;
-        var text = engine.Localization;
 
-        DialogWidgets.Label(engine, panel, "Title", text.Get("Popups/Settings/Title"), 96, DialogWidgets.TitleColour,
-            new Vector2(0, -95), new Vector2(900, 120));
+        LocalizedText.Bind(DialogWidgets.Label(engine, panel, "Title", "", 96, DialogWidgets.TitleColour,
+            new Vector2(0, -95), new Vector2(900, 120)), "Popups/Settings/Title");
 
         var rowShape = art.Add(MenuArt.RoundedRect((int)RowSize.X, (int)RowSize.Y, 40, "SettingsRow"));
         var trackShape = art.Add(MenuArt.Pill((int)TrackSize.X, (int)TrackSize.Y, "SwitchTrack"));
         var knobShape = art.Add(MenuArt.Disc((int)KnobSize, "SwitchKnob"));
 
-        (settings.music, var musicRow) = Row(engine, panel, "Music", text.Get("Popups/Settings/Music"), 0, "Icons/music.png", "Icons/music_off.png",
+        (settings.music, var musicRow) = Row(engine, panel, "Music", "Popups/Settings/Music", 0, "Icons/music.png", "Icons/music_off.png",
             rowShape, trackShape, knobShape);
-        (settings.sound, var soundRow) = Row(engine, panel, "Sounds", text.Get("Popups/Settings/Sounds"), 1, "Icons/sound.png", "Icons/sound_off.png",
+        (settings.sound, var soundRow) = Row(engine, panel, "Sounds", "Popups/Settings/Sounds", 1, "Icons/sound.png", "Icons/sound_off.png",
             rowShape, trackShape, knobShape);
-        (settings.notifications, var notificationsRow) = Row(engine, panel, "Notifications", text.Get("Popups/Settings/Notifications"), 2,
+        (settings.notifications, var notificationsRow) = Row(engine, panel, "Notifications", "Popups/Settings/Notifications", 2,
             "Icons/notifications.png", null, rowShape, trackShape, knobShape);
         musicRow.OnClick.AddListener(settings.OnMusicClick);
         soundRow.OnClick.AddListener(settings.OnSoundClick);
         notificationsRow.OnClick.AddListener(settings.OnNotificationsClick);
 
-        var buttonsY = RowTop - 3 * RowStep - 25;
-        var (privacy, _) = DialogWidgets.PillButton(engine, panel, art, "PrivacyButton", text.Get("Popups/Settings/Privacy"), PrivacyColour,
+        var language = LanguageRow(engine, panel, art, rowShape, 3);
+        language.Row.OnClick.AddListener(settings.OnLanguageNextClick);
+        language.Next.OnClick.AddListener(settings.OnLanguageNextClick);
+        language.Previous.OnClick.AddListener(settings.OnLanguagePreviousClick);
+
+        var buttonsY = RowTop - 4 * RowStep - 25;
+        var (privacy, privacyLabel) = DialogWidgets.PillButton(engine, panel, art, "PrivacyButton", "", PrivacyColour,
             new Vector2(-275, buttonsY), new Vector2(520, 140), 54, "Icons/privacy.png");
+        LocalizedText.Bind(privacyLabel, "Popups/Settings/Privacy");
         AddLockBadge(engine, privacy.Owner);
         privacy.OnClick.AddListener(settings.OnPrivacyPolicyClick);
 
-        var (clear, _) = DialogWidgets.PillButton(engine, panel, art, "ClearButton", text.Get("Popups/Settings/ClearData"), ClearColour,
+        var (clear, clearLabel) = DialogWidgets.PillButton(engine, panel, art, "ClearButton", "", ClearColour,
             new Vector2(275, buttonsY), new Vector2(520, 140), 54, "Icons/clear.png");
+        LocalizedText.Bind(clearLabel, "Popups/Settings/ClearData");
         AddLockBadge(engine, clear.Owner);
         clear.OnClick.AddListener(settings.OnClearProgressClick);
 
@@ -79,8 +87,47 @@ public static class SettingsDialogBuilder
         DialogWidgets.AddIcon(engine, badge.Owner, "Icons/lock.png");
     }
 
+    /// <summary>
+    /// The language row: an arrow to the previous language, the shown language's own name on a white row (a tap
+    /// moves on to the next, as the right arrow does) and the arrow to the next. Names need no translation, so a
+    /// parent finds theirs whatever the game speaks.
+    /// </summary>
+    private static (Button Previous, Button Row, Button Next) LanguageRow(Engine engine, SceneObject panel, OwnedTextures art, Texture rowShape, int index)
+    {
+        var y = RowTop - index * RowStep;
+        var sideX = RowSize.X / 2 - ArrowSize / 2;
+        var previous = RoundButton.Build(engine, panel, art, "LanguagePrevButton", "Icons/arrow_left.png", ArrowSize);
+        previous.GetRect().AnchoredPosition = new Vector2(-sideX, y);
+        var next = RoundButton.Build(engine, panel, art, "LanguageNextButton", "Icons/arrow_right.png", ArrowSize);
+        next.GetRect().AnchoredPosition = new Vector2(sideX, y);
+
+        var rowWidth = RowSize.X - 2 * (ArrowSize + 20);
+        var row = DialogWidgets.Place(engine, "LanguageRow", panel, new Vector2(0, y), new Vector2(rowWidth, RowSize.Y));
+        var rowImage = row.Owner.AddComponent(new Image { Texture = rowShape, Color = RowColour });
+        var button = row.Owner.AddComponent(new Button());
+        button.TargetGraphic = rowImage;
+
+        var icon = UiFactory.CreateUiObject(engine, "Icon", row.Owner).GetRect();
+        icon.AnchorMin = icon.AnchorMax = new Vector2(0, 0.5f);
+        icon.AnchoredPosition = new Vector2(90, 0);
+        icon.SizeDelta = new Vector2(120, 120);
+        DialogWidgets.AddIcon(engine, icon.Owner, "Icons/language.png");
+
+        var text = UiFactory.CreateUiObject(engine, "Label", row.Owner).GetRect();
+        text.Stretch();
+        text.OffsetMin = new Vector2(170, 0);
+        text.OffsetMax = new Vector2(-40, 0);
+        text.Owner.AddComponent(new TextLabel
+        {
+            AutoSize = true, MinSize = 30, MaxSize = 68, Wrap = false, Color = DialogWidgets.TitleColour,
+            Alignment = TextAnchor.MiddleCenter, RaycastTarget = false,
+        });
+        text.Owner.AddComponent<LanguageNameText>();
+        return (previous, button, next);
+    }
+
     /// <summary>A white rounded row: the icon, the name and the switch on the right; the row is the button.</summary>
-    private static (SettingsToggle Toggle, Button Row) Row(Engine engine, SceneObject panel, string name, string label, int index,
+    private static (SettingsToggle Toggle, Button Row) Row(Engine engine, SceneObject panel, string name, string term, int index,
         string iconOn, string? iconOff, Texture rowShape, Texture trackShape, Texture knobShape)
     {
         var row = DialogWidgets.Place(engine, name + "Row", panel, new Vector2(0, RowTop - index * RowStep), RowSize);
@@ -100,11 +147,11 @@ public static class SettingsDialogBuilder
         text.Stretch();
         text.OffsetMin = new Vector2(180, 0);
         text.OffsetMax = new Vector2(-TrackSize.X - 60, 0);
-        text.Owner.AddComponent(new TextLabel
+        LocalizedText.Bind(text.Owner.AddComponent(new TextLabel
         {
-            Text = label, AutoSize = true, MinSize = 30, MaxSize = 68, Wrap = false, Color = DialogWidgets.TitleColour,
+            AutoSize = true, MinSize = 30, MaxSize = 68, Wrap = false, Color = DialogWidgets.TitleColour,
             Alignment = TextAnchor.MiddleLeft, RaycastTarget = false,
-        });
+        }), term);
 
         var track = UiFactory.CreateUiObject(engine, "Switch", row.Owner).GetRect();
         track.AnchorMin = track.AnchorMax = new Vector2(1, 0.5f);

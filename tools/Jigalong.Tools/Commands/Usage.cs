@@ -13,6 +13,7 @@ public static class Usage
         "  pictures [--out DIR] [--seed N] [--only C/NAME] [--sheet FILE] | pictures --check   gallery pictures and previews",
         "  icons [--out DIR]                            button art",
         "  audio [--out DIR] [--only NAME] [--soundfont SF2] [--work DIR] | audio --check   music and sound effects",
+        "  fonts [--out DIR]                            Japanese and Chinese fonts cut down to the characters of their texts",
         "  " + OutlineCommand.Synopsis + "   random jigsaw outline as DIR/jigsaw.svg",
     ];
 

@@ -32,6 +32,7 @@ public static class IconCatalogue
         Button("arrow_left", "arrow-back-rounded", "#2F9BF0"),
         Button("arrow_right", "arrow-forward-rounded", "#2F9BF0"),
         Button("lock", "lock-rounded", "#3F5AA8"),
+        Button("language", "language-rounded", "#21A0C9"),
         Button("app", "extension-rounded", "#FF6B4A"),
         Button("leave", "door-open-rounded", "#B9773E"),
         new("hand", new ArtRef(ArtRef.Fluent, "backhand-index-pointing-up"), null),

@@ -5,8 +5,8 @@ using Jigalong.Platform.Rendering;
 namespace Jigalong.Platform.Backends.Headless;
 
 /// <summary>
-/// A painter that records draw calls. Text is measured deterministically (each character half its size wide),
-/// so layout is the same on every machine.
+/// A painter that records draw calls. Text is measured deterministically (each character half its size wide,
+/// a Japanese or Chinese one its whole size, as their fonts draw them), so layout is the same on every machine.
 /// </summary>
 public sealed class RecordingPainter : IUiPainter
 {
@@ -35,7 +35,15 @@ public sealed class RecordingPainter : IUiPainter
         Calls.Add(new DrawCall(DrawCallKind.Text, new BoundsRect(topLeft.X, topLeft.Y - s.Y, s.X, s.Y), null, text, color, CurrentClip));
     }
 
-    public Vector2 MeasureText(Font font, string text, float size) => new(text.Length * size * CharacterWidthFactor, size);
+    public Vector2 MeasureText(Font font, string text, float size)
+    {
+        var halves = 0;
+        foreach (var c in text) halves += IsWide(c) ? 2 : 1;
+        return new Vector2(halves * size * CharacterWidthFactor, size);
+    }
+
+    /// <summary>Kana, CJK ideographs and punctuation, and full-width forms.</summary>
+    private static bool IsWide(char c) => c is >= '\u3000' and <= '\u9FFF' or >= '\uFF00' and <= '\uFF60';
 
     internal void RecordMesh(BoundsRect rect, Texture? mainTexture, string name, Color color, RenderTarget? target) =>
         Calls.Add(new DrawCall(DrawCallKind.Mesh, rect, mainTexture, name, color, null, target));

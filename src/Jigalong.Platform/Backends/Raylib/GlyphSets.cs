@@ -3,7 +3,8 @@ namespace Jigalong.Platform.Backends.Raylib;
 /// <summary>
 /// The characters a font atlas holds. Most text needs only the small set (English, Spanish and Portuguese
 /// live in Latin-1), and a large atlas of every set costs several times as long to rasterise, so atlases
-/// start small and grow to the full set the first time a text needs it.
+/// start small and grow to the full set the first time a text needs it. Characters beyond the full set are
+/// added one text at a time, as texts need them.
 /// </summary>
 internal static class GlyphSets
 {
@@ -21,6 +22,18 @@ internal static class GlyphSets
                 return true;
         return false;
     }
+
+    /// <summary>The characters of <paramref name="text"/> beyond the full set (Japanese, Chinese, typographic marks), in order.</summary>
+    public static int[] Beyond(string text)
+    {
+        List<int>? beyond = null;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value > FullEnd && !System.Text.Rune.IsControl(rune))
+                (beyond ??= new List<int>()).Add(rune.Value);
+        return beyond == null ? Array.Empty<int>() : beyond.Distinct().Order().ToArray();
+    }
+
+    private const int FullEnd = 0x4FF;
 
     private static int[] Build(bool full)
     {

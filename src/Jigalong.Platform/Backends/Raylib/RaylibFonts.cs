@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private static readonly int[] AtlasSizes = { 16, 32, 64, 128 };
 
     private readonly EngineLog _log;
-    private readonly Dictionary<(Font Font, int Size), (Raylib_cs.Font Atlas, bool Full)> _atlases = new();
+    private readonly Dictionary<(Font Font, int Size), (Raylib_cs.Font Atlas, bool Full, int[] Beyond)> _atlases = new();
     private readonly HashSet<Font> _failed = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Font> _checked = new(ReferenceEqualityComparer.Instance);
     private bool _open = true;
@@ -43,22 +43,37 @@ internal sealed unsafe class RaylibFonts : IDisposable
             break;
         }
         var full = GlyphSets.NeedsFull(text);
+        var beyond = GlyphSets.Beyond(text);
         if (_atlases.TryGetValue((font, atlasSize), out var loaded))
         {
-            if (loaded.Full || !full) return (loaded.Atlas, false);
+            var lacks = beyond.Where(c => Array.BinarySearch(loaded.Beyond, c) < 0 && font.Characters.Contains(c)).ToArray();
+            if ((loaded.Full || !full) && lacks.Length == 0) return (loaded.Atlas, false);
             // Text drawn earlier this frame may still sit in raylib's batch with the old atlas.
             Rlgl.DrawRenderBatchActive();
             RL.UnloadFont(loaded.Atlas);
             _atlases.Remove((font, atlasSize));
+            full |= loaded.Full;
+            beyond = loaded.Beyond.Concat(lacks).Order().ToArray();
         }
-        var rf = Load(font, atlasSize, full ? GlyphSets.Full : GlyphSets.Small);
+        else beyond = beyond.Where(font.Characters.Contains).ToArray();
+        var rf = Load(font, atlasSize, Codepoints(font, full, beyond));
         if (rf == null)
         {
             _failed.Add(font);
             return (RL.GetFontDefault(), true);
         }
-        _atlases[(font, atlasSize)] = (rf.Value, full);
+        _atlases[(font, atlasSize)] = (rf.Value, full, beyond);
         return (rf.Value, false);
+    }
+
+    /// <summary>
+    /// The set with the characters beyond it, less those the font has no glyph for: a font of one script
+    /// (the Japanese one) would otherwise fill its atlas with hundreds of empty boxes.
+    /// </summary>
+    private static int[] Codepoints(Font font, bool full, int[] beyond)
+    {
+        var set = (full ? GlyphSets.Full : GlyphSets.Small).Concat(beyond);
+        return font.Characters.Count == 0 ? set.ToArray() : set.Where(font.Characters.Contains).ToArray();
     }
 
     public void Dispose()

@@ -78,14 +78,14 @@ internal sealed class RaylibUiPainter : IUiPainter
     public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A <= 0) return;
-        var (rf, builtIn) = _fonts.For(font, size, text);
+        var (rf, builtIn) = _fonts.For(font.For(text), size, text);
         RL.DrawTextEx(rf, text, new Vector2(topLeft.X, ScreenHeight - topLeft.Y), size, Spacing(builtIn, size), ToRaylib(color));
     }
 
     public Vector2 MeasureText(Font font, string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return new Vector2(0, Math.Max(size, 0));
-        var (rf, builtIn) = _fonts.For(font, size, text);
+        var (rf, builtIn) = _fonts.For(font.For(text), size, text);
         return RL.MeasureTextEx(rf, text, size, Spacing(builtIn, size));
     }
 

@@ -1,7 +1,8 @@
 namespace Game.Struct.Puzzle.Tags;
 
 /// <summary>
-/// One category. The names in four languages are read and kept; the gallery shows its own texts.
+/// One category. The names in every shipped language are read and kept; a document that predates a
+/// language leaves its name empty, and <see cref="NameIn"/> gives the English one instead.
 /// </summary>
 public sealed class Tag
 {
@@ -13,8 +14,35 @@ public sealed class Tag
 
     public string pt = "";
 
+    public string de = "";
+
+    public string fr = "";
+
+    public string it = "";
+
+    public string pl = "";
+
+    public string uk = "";
+
+    public string tr = "";
+
+    public string ja = "";
+
+    public string zh = "";
+
     public int id;
 
     /// <summary>The element's text; unique within the document.</summary>
     public string title = "";
+
+    /// <summary>The category's name in <paramref name="language"/>; English where the document has none.</summary>
+    public string NameIn(string language)
+    {
+        var name = language switch
+        {
+            "ru" => ru, "es" => es, "pt" => pt, "de" => de, "fr" => fr, "it" => it,
+            "pl" => pl, "uk" => uk, "tr" => tr, "ja" => ja, "zh" => zh, _ => en,
+        };
+        return name.Length > 0 ? name : en;
+    }
 }
