@@ -23,9 +23,11 @@ public static class LayoutProbe
     /// <summary>The finish button rises a while after the celebration opens.</summary>
     private const double FinishSettleSeconds = 9;
 
-    public static LayoutReport Measure(int width, int height, (int Width, int Height)? startAt = null)
+    /// <param name="language">The texts' language; the system's unless given.</param>
+    public static LayoutReport Measure(int width, int height, (int Width, int Height)? startAt = null, string? language = null)
     {
         using var driver = new GameDriver(window: false, dataDir: null, seed: 1, title: "layout", size: startAt ?? (width, height));
+        if (language != null) driver.Engine.Localization.Language = language;
         driver.StartAtMenu();
         var picker = new MenuPicker(driver);
         var gallery = picker.Gallery();
@@ -38,12 +40,12 @@ public static class LayoutProbe
         var ui = GameManager.Instance!.uiManager!;
         GameSessionData.Item = gallery.cellsDic[gallery.scroll!.CurrentPage].item ?? GameSessionData.Item;
         GameSessionData.Mode = PuzzleMode.Three_On_Three;
-        report.Dialogs["mode"] = Dialog(driver, ui.modeSelectionDialog!, d => d.ShowDialog());
-        report.Dialogs["resume"] = Dialog(driver, ui.continueDialog!, d => d.ShowDialog());
-        report.Dialogs["settings"] = Dialog(driver, ui.settings!, d => d.ShowDialog());
-        report.Dialogs["gate"] = Dialog(driver, ui.childGuardDialog!, d => d.ShowDialog());
-        report.Dialogs["clear"] = Dialog(driver, ui.clearDataDialog!, d => d.ShowDialog());
-        report.Dialogs["rating"] = Dialog(driver, ui.rateUsDialog!, d => d.ShowDialog());
+        report.Dialogs["mode"] = Dialog(driver, ui.modeSelectionDialog!, d => d.ShowDialog(), report.OverflowingTexts);
+        report.Dialogs["resume"] = Dialog(driver, ui.continueDialog!, d => d.ShowDialog(), report.OverflowingTexts);
+        report.Dialogs["settings"] = Dialog(driver, ui.settings!, d => d.ShowDialog(), report.OverflowingTexts);
+        report.Dialogs["gate"] = Dialog(driver, ui.childGuardDialog!, d => d.ShowDialog(), report.OverflowingTexts);
+        report.Dialogs["clear"] = Dialog(driver, ui.clearDataDialog!, d => d.ShowDialog(), report.OverflowingTexts);
+        report.Dialogs["rating"] = Dialog(driver, ui.rateUsDialog!, d => d.ShowDialog(), report.OverflowingTexts);
 
         // The puzzle too is built at the start size and then resized under the child's hands.
         if (startAt is { } start) driver.Resize(start.Width, start.Height);
@@ -103,11 +105,14 @@ public static class LayoutProbe
         return parts;
     }
 
-    private static Dictionary<string, float[]> Dialog<T>(GameDriver driver, T dialog, Action<T> open) where T : Dialog
+    private static Dictionary<string, float[]> Dialog<T>(GameDriver driver, T dialog, Action<T> open, List<string> overflowing) where T : Dialog
     {
         open(dialog);
         driver.Until(() => dialog.IsOpen && dialog.body!.Alpha >= 1, dialog.GetType().Name + " to be shown");
         driver.Frames(SettleFrames);
+        foreach (var label in dialog.body!.Owner.GetComponentsInChildren<TextLabel>())
+            if (label.Owner.ActiveInHierarchy && label.Text.Length > 0 && label.Overflows)
+                overflowing.Add($"{dialog.GetType().Name}: {label.Owner.Parent?.Name}/{label.Owner.Name} \"{label.Text}\" at {label.ResolvedFontSize}");
         var parts = new Dictionary<string, float[]>();
         if (Find(dialog.body!.Owner, "Panel") is { } panel) parts["panel"] = Rect(driver, panel);
         foreach (var button in ActiveButtons(dialog.body.Owner))

@@ -20,6 +20,10 @@ public sealed class LayoutReport
     [JsonPropertyName("dialogs")]
     public Dictionary<string, Dictionary<string, float[]>> Dialogs { get; } = new();
 
+    /// <summary>Labels whose text runs out of its box, as "dialog: label \"text\"".</summary>
+    [JsonPropertyName("overflowingTexts")]
+    public List<string> OverflowingTexts { get; } = new();
+
     [JsonIgnore]
     public int Width => Size[0];
 

@@ -41,6 +41,9 @@ public sealed class TextLabel : Graphic
     /// <summary>The size (canvas units) the label was last drawn at: <see cref="FontSize"/>, or what auto size chose.</summary>
     public float ResolvedFontSize { get; private set; }
 
+    /// <summary>Whether the text last drawn ran out of the rect (too wide or too tall even at the size it was drawn at).</summary>
+    public bool Overflows { get; private set; }
+
     protected override void OnPaint(UiPaintContext context)
     {
         if (string.IsNullOrEmpty(Text)) return;
@@ -109,6 +112,7 @@ public sealed class TextLabel : Graphic
         }
 
         ResolvedFontSize = size;
+        Overflows = !Fits(lines, size * scale, box);
         _cachedKey = key;
         _cachedLines = lines;
         return lines;

@@ -21,7 +21,12 @@ public static class DialogParts
         rect.Pivot = new Vector2(0.5f, 1);
         rect.AnchoredPosition = new Vector2(0, -top);
         rect.SizeDelta = new Vector2(-200, height);
-        return rect.Owner.AddComponent(Label(text, fontSize, Ink));
+        // Shrinks rather than runs out of the panel when a language says it at length.
+        var label = Label(text, fontSize, Ink);
+        label.AutoSize = true;
+        label.MinSize = fontSize / 2;
+        label.MaxSize = fontSize;
+        return rect.Owner.AddComponent(label);
     }
 
     /// <summary>Keeps the panel clear of cut-outs at the top and bottom; the dimming behind it still covers the whole screen.</summary>

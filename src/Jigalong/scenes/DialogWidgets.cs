@@ -35,11 +35,13 @@ public static class DialogWidgets
         return rect;
     }
 
+    /// <summary>A label that shrinks (to half its size at most) rather than runs out of its box in a long language.</summary>
     public static TextLabel Label(Engine engine, SceneObject parent, string name, string text, float size, Color colour,
         Vector2 position, Vector2 box, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         Place(engine, name, parent, position, box).Owner.AddComponent(new TextLabel
         {
-            Text = text, FontSize = size, Color = colour, Alignment = alignment, RaycastTarget = false,
+            Text = text, FontSize = size, AutoSize = true, MinSize = size / 2, MaxSize = size, Color = colour, Alignment = alignment,
+            RaycastTarget = false,
         });
 
     /// <summary>One of the round icons in Icons/, released with its object.</summary>

@@ -97,9 +97,9 @@ public static class SettingsDialogBuilder
         var y = RowTop - index * RowStep;
         var sideX = RowSize.X / 2 - ArrowSize / 2;
         var previous = RoundButton.Build(engine, panel, art, "LanguagePrevButton", "Icons/arrow_left.png", ArrowSize);
-        previous.GetRect().AnchoredPosition = new Vector2(-sideX, y);
+        PlaceBelowTop(previous, new Vector2(-sideX, y));
         var next = RoundButton.Build(engine, panel, art, "LanguageNextButton", "Icons/arrow_right.png", ArrowSize);
-        next.GetRect().AnchoredPosition = new Vector2(sideX, y);
+        PlaceBelowTop(next, new Vector2(sideX, y));
 
         var rowWidth = RowSize.X - 2 * (ArrowSize + 20);
         var row = DialogWidgets.Place(engine, "LanguageRow", panel, new Vector2(0, y), new Vector2(rowWidth, RowSize.Y));
@@ -124,6 +124,13 @@ public static class SettingsDialogBuilder
         });
         text.Owner.AddComponent<LanguageNameText>();
         return (previous, button, next);
+    }
+
+    private static void PlaceBelowTop(Button button, Vector2 position)
+    {
+        var rect = button.GetRect();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
+        rect.AnchoredPosition = position;
     }
 
     /// <summary>A white rounded row: the icon, the name and the switch on the right; the row is the button.</summary>

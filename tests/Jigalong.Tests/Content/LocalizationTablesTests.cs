@@ -9,7 +9,7 @@ public class LocalizationTablesTests
         Localization.Parse(File.ReadAllText(Path.Combine(AssetPaths.Root, "Localization", lang + ".txt")),
             bad => Assert.Fail($"{lang}: {bad}"));
 
-    public static TheoryData<string> Languages => new() { "en", "ru", "es", "pt" };
+    public static TheoryData<string> Languages => new(SystemLanguage.Shipped);
 
     [Theory]
     [MemberData(nameof(Languages))]

@@ -1,15 +1,15 @@
 using Game.Configs;
+using Jigalong.Platform.Services;
 
 namespace Jigalong.Tests.Content;
 
 /// <summary>The shipped privacy pages: one per language, readable offline, naming what the game keeps.</summary>
 public class PrivacyPagesTests
 {
+    public static TheoryData<string> Languages => new(SystemLanguage.Shipped);
+
     [Theory]
-    [InlineData("en")]
-    [InlineData("ru")]
-    [InlineData("es")]
-    [InlineData("pt")]
+    [MemberData(nameof(Languages))]
     public void Each_language_has_a_page_that_names_the_data_folder_and_its_files_and_needs_no_network(string language)
     {
         var address = AppDataConfig.PrivacyPageAddress(language, a => File.Exists(RepositoryAssets.PathOf(a)));
@@ -28,6 +28,6 @@ public class PrivacyPagesTests
     [Fact]
     public void A_language_without_its_own_page_gets_the_english_one()
     {
-        Assert.Equal("Privacy/privacy.en.html", AppDataConfig.PrivacyPageAddress("de", a => File.Exists(RepositoryAssets.PathOf(a))));
+        Assert.Equal("Privacy/privacy.en.html", AppDataConfig.PrivacyPageAddress("ro", a => File.Exists(RepositoryAssets.PathOf(a))));
     }
 }

@@ -25,6 +25,7 @@ public static class LayoutRules
         var window = new[] { 0f, 0f, report.Width, report.Height };
         foreach (var (screen, parts) in report.Screens) Screen(screen, parts, window, report, broken);
         foreach (var (dialog, parts) in report.Dialogs) Dialog(dialog, parts, window, broken);
+        foreach (var text in report.OverflowingTexts) broken.Add($"{text} runs out of its box");
         return broken;
     }
 
