@@ -55,6 +55,7 @@ public static class SettingsDialogBuilder
         notificationsRow.OnClick.AddListener(settings.OnNotificationsClick);
 
         var language = LanguageRow(engine, panel, art, rowShape, 3);
+        AddLockBadge(engine, language.Row.Owner);
         language.Row.OnClick.AddListener(settings.OnLanguageNextClick);
         language.Next.OnClick.AddListener(settings.OnLanguageNextClick);
         language.Previous.OnClick.AddListener(settings.OnLanguagePreviousClick);

@@ -12,11 +12,13 @@ namespace Jigalong.Tests.Layout;
 public class LanguageLayoutTests
 {
     [Theory]
-    [InlineData(640, 480)]
-    [InlineData(600, 720)]
-    public void Every_dialog_in_the_longest_language_lays_out_whole_at_the_smallest_windows(int width, int height)
+    [InlineData(640, 480, null)]
+    [InlineData(600, 720, null)]
+    [InlineData(640, 480, "ja")]
+    [InlineData(640, 480, "zh")]
+    public void Every_dialog_in_the_longest_language_lays_out_whole_at_the_smallest_windows(int width, int height, string? given)
     {
-        var language = Longest();
+        var language = given ?? Longest();
         var report = LayoutProbe.Measure(width, height, language: language);
 
         var broken = LayoutRules.Broken(report);
