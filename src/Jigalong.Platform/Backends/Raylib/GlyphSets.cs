@@ -33,6 +33,18 @@ internal static class GlyphSets
         return beyond == null ? Array.Empty<int>() : beyond.Distinct().Order().ToArray();
     }
 
+    /// <summary>
+    /// Whether <paramref name="text"/> has a character beyond the full set that the font draws but the atlas
+    /// (holding <paramref name="held"/>, in order) lacks. Asked on every draw, so it allocates nothing.
+    /// </summary>
+    public static bool LacksBeyond(string text, int[] held, IReadOnlySet<int> drawable)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value > FullEnd && drawable.Contains(rune.Value) && Array.BinarySearch(held, rune.Value) < 0)
+                return true;
+        return false;
+    }
+
     private const int FullEnd = 0x4FF;
 
     private static int[] Build(bool full)

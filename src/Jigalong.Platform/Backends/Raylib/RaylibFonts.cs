@@ -43,19 +43,18 @@ internal sealed unsafe class RaylibFonts : IDisposable
             break;
         }
         var full = GlyphSets.NeedsFull(text);
-        var beyond = GlyphSets.Beyond(text);
+        int[] beyond;
         if (_atlases.TryGetValue((font, atlasSize), out var loaded))
         {
-            var lacks = beyond.Where(c => Array.BinarySearch(loaded.Beyond, c) < 0 && font.Characters.Contains(c)).ToArray();
-            if ((loaded.Full || !full) && lacks.Length == 0) return (loaded.Atlas, false);
+            if ((loaded.Full || !full) && !GlyphSets.LacksBeyond(text, loaded.Beyond, font.Characters)) return (loaded.Atlas, false);
             // Text drawn earlier this frame may still sit in raylib's batch with the old atlas.
             Rlgl.DrawRenderBatchActive();
             RL.UnloadFont(loaded.Atlas);
             _atlases.Remove((font, atlasSize));
             full |= loaded.Full;
-            beyond = loaded.Beyond.Concat(lacks).Order().ToArray();
+            beyond = loaded.Beyond.Concat(GlyphSets.Beyond(text).Where(font.Characters.Contains)).Distinct().Order().ToArray();
         }
-        else beyond = beyond.Where(font.Characters.Contains).ToArray();
+        else beyond = GlyphSets.Beyond(text).Where(font.Characters.Contains).ToArray();
         var rf = Load(font, atlasSize, Codepoints(font, full, beyond));
         if (rf == null)
         {

@@ -28,4 +28,24 @@ public class GlyphSetsTests
         Assert.Contains((int)'Ж', GlyphSets.Full);
         Assert.Contains((int)'ł', GlyphSets.Full);
     }
+
+    [Theory]
+    [InlineData("Пазлы и ÿ", "")]
+    [InlineData("設定 “OK”", "201C 201D 5B9A 8A2D")]
+    [InlineData("設設設", "8A2D")]
+    public void Characters_beyond_the_full_set_are_the_ones_an_atlas_adds_text_by_text(string text, string expected)
+    {
+        Assert.Equal(expected, string.Join(" ", GlyphSets.Beyond(text).Order().Select(c => c.ToString("X4"))));
+    }
+
+    [Fact]
+    public void An_atlas_lacks_only_what_the_font_draws_and_the_atlas_does_not_hold()
+    {
+        var drawable = new HashSet<int> { 0x8A2D, 0x5B9A, 0x201C };
+        Assert.False(GlyphSets.LacksBeyond("設定", [0x5B9A, 0x8A2D], drawable));
+        Assert.True(GlyphSets.LacksBeyond("設定", [0x8A2D], drawable));
+        // A character no font of the game draws never asks for a new atlas.
+        Assert.False(GlyphSets.LacksBeyond("龍 Пазлы", [], drawable));
+    }
 }
+
