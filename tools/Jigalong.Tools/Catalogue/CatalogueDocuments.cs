@@ -55,6 +55,14 @@ public static class CatalogueDocuments
             xml.WriteAttributeString("ru", category.Ru);
             xml.WriteAttributeString("es", category.Es);
             xml.WriteAttributeString("pt", category.Pt);
+            xml.WriteAttributeString("de", category.De);
+            xml.WriteAttributeString("fr", category.Fr);
+            xml.WriteAttributeString("it", category.It);
+            xml.WriteAttributeString("pl", category.Pl);
+            xml.WriteAttributeString("uk", category.Uk);
+            xml.WriteAttributeString("tr", category.Tr);
+            xml.WriteAttributeString("ja", category.Ja);
+            xml.WriteAttributeString("zh", category.Zh);
             xml.WriteString(category.Title);
             xml.WriteEndElement();
         }

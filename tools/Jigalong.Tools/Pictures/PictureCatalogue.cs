@@ -13,10 +13,14 @@ public static class PictureCatalogue
 
     public static IReadOnlyList<GalleryCategory> Categories { get; } =
     [
-        new(0, "Favourites", "Favourites", "Любимые", "Favoritos", "Favoritos"),
-        new(1, "Under the Sea", "Under the Sea", "Подводный мир", "Bajo el mar", "Fundo do mar"),
-        new(2, "Space", "Space", "Космос", "Espacio", "Espaço"),
-        new(3, "Farm", "Farm", "Ферма", "Granja", "Fazenda"),
+        new(0, "Favourites", "Favourites", "Любимые", "Favoritos", "Favoritos",
+            "Lieblinge", "Préférés", "Preferiti", "Ulubione", "Улюблені", "Favoriler", "お気に入り", "最爱"),
+        new(1, "Under the Sea", "Under the Sea", "Подводный мир", "Bajo el mar", "Fundo do mar",
+            "Unter Wasser", "Sous la mer", "Sotto il mare", "Pod wodą", "Підводний світ", "Deniz altı", "海のなか", "海底世界"),
+        new(2, "Space", "Space", "Космос", "Espacio", "Espaço",
+            "Weltraum", "L’espace", "Spazio", "Kosmos", "Космос", "Uzay", "宇宙", "太空"),
+        new(3, "Farm", "Farm", "Ферма", "Granja", "Fazenda",
+            "Bauernhof", "La ferme", "Fattoria", "Farma", "Ферма", "Çiftlik", "牧場", "农场"),
     ];
 
     public static IReadOnlyList<GalleryPicture> Pictures { get; } =
