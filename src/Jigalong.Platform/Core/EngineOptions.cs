@@ -12,7 +12,7 @@ public sealed record EngineOptions
     /// <summary>Seed of the shared random generator; default: from the OS.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Language of the texts ("en", "ru", "es", "pt"); default: the system language.</summary>
+    /// <summary>Language of the texts (one of <see cref="Services.SystemLanguage.Shipped"/>); default: the system language.</summary>
     public string? Language { get; init; }
 
     /// <summary>Whether the log is copied to a file in the data folder.</summary>
