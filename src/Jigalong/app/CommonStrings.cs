@@ -28,4 +28,7 @@ public static class CommonStrings
 
     /// <summary>Number of started runs.</summary>
     public static readonly string SessionIdKey = "SessionIdKey";
+
+    /// <summary>Where the gallery was left: "categoryId:pictureIndex" (see <c>GalleryPlace</c>).</summary>
+    public static readonly string GalleryPlaceKey = "GalleryPlaceKey";
 }

@@ -18,11 +18,15 @@ public static class MenuGallery
     public const float CellSize = 440;
     public const float PageSpacing = 600;
     public const float BandHeight = 660;
-    public const float BandLift = 20;
+    /// <summary>Up enough that the category row fits between the grown card and the slider.</summary>
+    public const float BandLift = 35;
     /// <summary>Big enough for a small finger (44 px) in the narrowest window the game opens, 600 px.</summary>
     public const float ArrowSize = 144;
     public const float ArrowOffset = CellSize * PreviewCell.SelectedScale / 2 + 20 + ArrowSize / 2;
     public const float SliderWidth = 900;
+
+    /// <summary>The slider's middle above the bottom edge; low enough to leave the category row its room.</summary>
+    public const float SliderLift = 90;
     public const float KnobSize = 84;
     public const float AttentionLoopSeconds = 1.4f;
 
@@ -53,7 +57,7 @@ public static class MenuGallery
         var slider = BuildSlider(engine, canvas, art);
 
         var gallery = engine.CreateObject("Gallery");
-        return gallery.AddComponent(new PreviewsManager
+        var previews = gallery.AddComponent(new PreviewsManager
         {
             galleryScrollTemplate = ScrollTemplate(),
             pictureCellTemplate = CellTemplate(engine, art),
@@ -61,6 +65,8 @@ public static class MenuGallery
             slider = slider,
             hintArrows = arrows,
         });
+        previews.categoryRow = MenuCategoryRow.Build(engine, canvas, art, previews);
+        return previews;
     }
 
     private static Template ScrollTemplate() => new("GalleryScroll", (engine, parent) =>
@@ -221,7 +227,7 @@ public static class MenuGallery
 
         var rect = Ui(engine, "Slider", canvas);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0);
-        rect.AnchoredPosition = new Vector2(0, 124);
+        rect.AnchoredPosition = new Vector2(0, SliderLift);
         rect.SizeDelta = new Vector2(SliderWidth, KnobSize + 16);
         // The whole strip takes presses, not only the thin track.
         rect.Owner.AddComponent(new Image { Color = Color.Clear });
