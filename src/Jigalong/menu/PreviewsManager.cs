@@ -360,6 +360,14 @@ public sealed class PreviewsManager : Component
 
     protected override void OnCreated() => ListenToCatalogue();
 
+    /// <summary>The photo source may be given after the strip was made; the row picks it up then.</summary>
+    protected override void OnUpdate()
+    {
+        if (PhotoSource == _listenedPhotos || !GameManager.IsCatalogueReady) return;
+        ListenToPhotos();
+        OnPhotosChanged();
+    }
+
     protected override void OnDestroyed()
     {
         if (_listened != null) _listened.onDataCleared -= HideAllProgressBars;

@@ -22,6 +22,9 @@ public static class MenuCategoryRow
     /// <summary>Centre of the row below the canvas middle: clear of the grown selected card above and the slider below.</summary>
     public const float RowY = -320;
 
+    /// <summary>Upright, the buttons are drawn larger and so sit a little lower.</summary>
+    public const float PortraitRowY = -370;
+
     public const float NoteWidth = 250;
 
     private static readonly Color NoteColour = Color.FromHex("#1F4E79");
@@ -34,6 +37,7 @@ public static class MenuCategoryRow
         // Catches a swipe that starts between the buttons too, and hands it to the strip.
         root.Owner.AddComponent(new Image { Color = Color.Clear });
         root.Owner.AddComponent(new StripDragRelay { gallery = gallery });
+        var fit = root.Owner.AddComponent(new CategoryRowFit { landscapeY = RowY, portraitY = PortraitRowY, noteGap = Gap });
 
         var note = UiFactory.CreateUiObject(engine, "PhotosNote", root.Owner).GetRect();
         note.AnchorMin = note.AnchorMax = new Vector2(1, 0.5f);
@@ -45,6 +49,7 @@ public static class MenuCategoryRow
             AutoSize = true, MinSize = 20, MaxSize = 32, Wrap = true, Alignment = TextAnchor.MiddleLeft, Color = NoteColour, RaycastTarget = false,
         });
         note.Owner.SetActive(false);
+        fit.note = note;
 
         var row = root.Owner.AddComponent(new CategoryRow
         {
