@@ -167,9 +167,16 @@ public sealed class PreviewsManager : Component
         _templateBroken = false;
 
         // The old strip goes in the frame the new one comes, so the band is never empty on screen.
+        var replacing = _stripObject != null;
         RemoveStrip();
         CreateNewScroll(startingPage);
         if (scroll is not { } strip || _templateBroken) yield break;
+        // Another category's strip: the picture in the middle is the session's now, as a page change would make it.
+        if (replacing && !IsLeaving)
+        {
+            GameSessionData.previewCellIndex = startingPage;
+            GameSessionData.Item = _items[startingPage];
+        }
         strip.InitializeWrapAround();
 
         yield return Wait.EndOfFrame;

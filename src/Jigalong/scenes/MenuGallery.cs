@@ -142,6 +142,8 @@ public static class MenuGallery
             // Only pictures flagged new show it.
             badge.Owner.SetActive(false);
 
+            var spinner = BuildSpinner(e, cardRect.Owner, shine);
+
             var button = root.Owner.AddComponent<Button>();
             button.TargetGraphic = picture;
             root.Owner.AddComponent(new PreviewCell
@@ -153,10 +155,34 @@ public static class MenuGallery
                 newBadge = badge.Owner,
                 progressBar = bar.Owner,
                 progressFill = fill,
+                spinner = spinner,
             });
             return root.Owner;
         });
     }
+
+    /// <summary>Eight dots in a ring over the card's middle, for a photo still being made into a puzzle; hidden otherwise.</summary>
+    private static SceneObject BuildSpinner(Engine engine, SceneObject card, Texture dot)
+    {
+        const int dots = 8;
+        const float radius = 70;
+        const float dotSize = 34;
+        var rect = Ui(engine, "Spinner", card);
+        rect.SizeDelta = new Vector2(2 * radius + dotSize, 2 * radius + dotSize);
+        var spinner = rect.Owner.AddComponent<Spinner>();
+        for (var i = 0; i < dots; i++)
+        {
+            var angle = MathF.PI / 2 - i * MathF.Tau / dots;
+            var d = Ui(engine, "Dot", rect.Owner);
+            d.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            d.SizeDelta = new Vector2(dotSize, dotSize);
+            spinner.dots.Add(d.Owner.AddComponent(new Image { Texture = dot, Color = SpinnerColour, RaycastTarget = false }));
+        }
+        rect.Owner.SetActive(false);
+        return rect.Owner;
+    }
+
+    private static readonly Color SpinnerColour = Color.FromHex("#FF9F1C");
 
     private static HintArrows BuildArrows(Engine engine, SceneObject canvas)
     {

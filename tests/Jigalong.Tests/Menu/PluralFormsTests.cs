@@ -1,0 +1,30 @@
+using Jigalong.Platform.Services;
+
+namespace Jigalong.Tests.Menu;
+
+public sealed class PluralFormsTests
+{
+    [Theory]
+    [InlineData("en", 0, "Other")]
+    [InlineData("en", 1, "One")]
+    [InlineData("en", 2, "Other")]
+    [InlineData("es", 1, "One")]
+    [InlineData("es", 21, "Other")]
+    [InlineData("pt", 0, "One")]
+    [InlineData("pt", 1, "One")]
+    [InlineData("pt", 2, "Other")]
+    [InlineData("ru", 1, "One")]
+    [InlineData("ru", 21, "One")]
+    [InlineData("ru", 11, "Many")]
+    [InlineData("ru", 2, "Few")]
+    [InlineData("ru", 4, "Few")]
+    [InlineData("ru", 22, "Few")]
+    [InlineData("ru", 12, "Many")]
+    [InlineData("ru", 14, "Many")]
+    [InlineData("ru", 5, "Many")]
+    [InlineData("ru", 0, "Many")]
+    [InlineData("ru", 111, "Many")]
+    [InlineData("ru", 101, "One")]
+    public void A_count_takes_its_languages_plural_form(string language, int count, string form) =>
+        Assert.Equal(form, PluralForms.Of(language, count));
+}
