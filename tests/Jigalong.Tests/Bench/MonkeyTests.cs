@@ -23,9 +23,9 @@ public class MonkeyTests
     [Fact]
     public void Over_a_few_thousand_events_no_closed_game_stays_in_memory()
     {
-        // Seed 10 quits three times and finishes pictures within the run, so boards are built, finished and left
+        // Seed 8 quits twice and finishes pictures within the run, so boards are built, finished and left
         // behind by closed games. A seed's path follows what is on screen: pick another if it stops quitting twice.
-        using var monkey = new Monkey(new MonkeyOptions { Events = 3000, Seed = 10 });
+        using var monkey = new Monkey(new MonkeyOptions { Events = 3000, Seed = 8 });
         var result = monkey.Run();
 
         Assert.True(result.PuzzlesCompleted > 0 && result.Quits >= 2, $"{result.PuzzlesCompleted} finished, {result.Quits} quits");
