@@ -230,9 +230,11 @@ public sealed class PreviewsManager : Component
     private void OnPhotosChanged()
     {
         if (PhotoSource is not { } photos) return;
+        // The puzzle is on its way: the strip stays as the child left it, and the menu is made again on the way back.
+        if (IsLeaving) return;
         if (CurrentCategoryId != photos.CategoryId)
         {
-            if (_waitingForPhotosAt is { } at && photos.Photos.Count > 0 && !IsLeaving)
+            if (_waitingForPhotosAt is { } at && photos.Photos.Count > 0)
             {
                 _waitingForPhotosAt = null;
                 GameSessionData.previewCellIndex = at;
