@@ -87,6 +87,23 @@ public sealed class CategoryRowTests
     }
 
     [Fact]
+    public void While_the_puzzle_is_on_its_way_a_category_tap_changes_nothing()
+    {
+        using var rig = new CategoryRig();
+        var host = new GalleryRig.RecordingHost { IsLeaving = true };
+        rig.Gallery!.host = host;
+        var item = GameSessionData.Item;
+
+        rig.Tap(rig.CentreOf(rig.Button(2)));
+        rig.Settle();
+
+        Assert.Equal((0, 0), (rig.Gallery.CurrentCategoryId, rig.Scroll.CurrentPage));
+        Assert.Same(item, GameSessionData.Item);
+        Assert.Empty(host.Calls);
+        Assert.Null(rig.StoredPlace());
+    }
+
+    [Fact]
     public void The_chosen_category_and_picture_survive_a_restart_through_the_preferences_file()
     {
         string dir;
