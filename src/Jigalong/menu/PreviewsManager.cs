@@ -18,6 +18,9 @@ public sealed class PreviewsManager : Component
 {
     public const int GalleryCategoryId = 0;
 
+    /// <summary>The counted note on the photos' button (one key per plural form).</summary>
+    public const string RefusedPhotosTerm = "Gallery/PhotosRefused";
+
     public Template? galleryScrollTemplate;
     public Template? pictureCellTemplate;
 
@@ -43,12 +46,17 @@ public sealed class PreviewsManager : Component
     private Items? _listened;
     private IPhotoCategorySource? _listenedPhotos;
     private IReadOnlyList<Item>? _items;
+
+    /// <summary>Where the strip's pictures come from when it shows the photos.</summary>
+    private IPhotoCategorySource? _photosOfStrip;
+
     private SceneObject? _stripObject;
     private PagedScrollView? _arrowsBoundTo;
     private Jigalong.Platform.Tasks.TaskHandle? _building;
 
     /// <summary>The photos were the last place but are not read yet: the strip moves there once they come, unless the child moved first.</summary>
     private int? _waitingForPhotosAt;
+
     private int _selectedPage;
     private bool _templateBroken;
     private bool _warnedNoHost;
@@ -142,14 +150,17 @@ public sealed class PreviewsManager : Component
         GameSessionData.galleryCategoryId = categoryId;
         var items = ItemsOf(categoryId, out var photos);
         ShowRow();
+        // No strip rather than one of another category under the chosen button.
         if (items == null)
         {
             Engine.Log.Error($"Category {categoryId} not found!");
+            RemoveStrip();
             yield break;
         }
         if (items.Count == 0)
         {
             Engine.Log.Error($"Items from category {categoryId} not found!");
+            RemoveStrip();
             yield break;
         }
         if (pictureCellTemplate == null || galleryScrollTemplate == null)
@@ -203,10 +214,6 @@ public sealed class PreviewsManager : Component
         var note = refused > 0 ? Jigalong.Platform.Services.PluralForms.Get(Engine.Localization, RefusedPhotosTerm, refused) : "";
         categoryRow.Show(RowCategories(), CurrentCategoryId, note);
     }
-
-    public const string RefusedPhotosTerm = "Gallery/PhotosRefused";
-
-    private IPhotoCategorySource? _photosOfStrip;
 
     private void RemoveStrip()
     {
