@@ -29,6 +29,8 @@ public static class LayoutProbe
         using var driver = new GameDriver(window: false, dataDir: null, seed: 1, title: "layout", size: startAt ?? (width, height));
         if (language != null) driver.Engine.Localization.Language = language;
         driver.StartAtMenu();
+        // The fullest category row: the photos' button first, with its note for grown-ups.
+        GameManager.Instance!.photoSource = new ListedPhotoSource(driver.Engine.Assets, "cat", "dog") { RefusedCount = 2 };
         var picker = new MenuPicker(driver);
         var gallery = picker.Gallery();
         if (startAt != null) driver.Resize(width, height);
@@ -84,6 +86,7 @@ public static class LayoutProbe
             // The new-picture star stands out of the card's corner.
             if (cell.newBadge is { ActiveInHierarchy: true } star) parts[name + "Star"] = Rect(driver, star.GetRect());
         }
+        if (gallery.categoryRow?.note is { Owner.ActiveInHierarchy: true } note) parts["photosNote"] = Rect(driver, note.Owner.GetRect());
         if (gallery.slider?.slider is { } slider)
         {
             parts["slider"] = Rect(driver, slider.Owner.GetRect());

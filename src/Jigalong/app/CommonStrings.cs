@@ -31,4 +31,7 @@ public static class CommonStrings
 
     /// <summary>The language a parent chose in the settings, as a code ("de"); absent: the system's language.</summary>
     public static readonly string LanguageKey = "LanguageKey";
+
+    /// <summary>Where the gallery was left: "categoryId:pictureIndex" (see <c>GalleryPlace</c>).</summary>
+    public static readonly string GalleryPlaceKey = "GalleryPlaceKey";
 }

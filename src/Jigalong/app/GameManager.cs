@@ -26,6 +26,9 @@ public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHos
 
     public bool isTutorialCompleted;
 
+    /// <summary>The family's photos as a gallery category; none until something provides them.</summary>
+    public IPhotoCategorySource? photoSource;
+
     public event Action? onDataDeserialized;
 
     public event Action? onTagsDeserialized;

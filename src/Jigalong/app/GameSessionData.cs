@@ -21,6 +21,9 @@ public static class GameSessionData
     /// <summary>The gallery position.</summary>
     public static int previewCellIndex;
 
+    /// <summary>The category the gallery shows; none until the first menu of the run has read the preferences.</summary>
+    public static int? galleryCategoryId;
+
     /// <summary>The menu scene has been shown once.</summary>
     public static bool MenuWasLoaded;
 
@@ -51,6 +54,7 @@ public static class GameSessionData
         Mode = PuzzleMode.None;
         isResume = false;
         previewCellIndex = 0;
+        galleryCategoryId = null;
         MenuWasLoaded = false;
         isInternetAvailable = false;
         isXmlDataFileDownloading = true;

@@ -62,7 +62,7 @@ public sealed class MainMenu : Component, IGalleryHost
             return;
         }
         previewsScreen.host = this;
-        previewsScreen.StartTask(previewsScreen.CreateCells_Co(PreviewsManager.GalleryCategoryId));
+        previewsScreen.ShowRememberedPlace();
     }
 
     /// <summary>Touches are switched at once, the fade follows.</summary>

@@ -30,6 +30,12 @@ public sealed class PreviewCell : Component
     public SceneObject? progressBar;
     public Image? progressFill;
 
+    /// <summary>Shown over a photo that is still being made into a puzzle.</summary>
+    public SceneObject? spinner;
+
+    /// <summary>Where a photo's preview comes from; none for the shipped pictures, which load by address.</summary>
+    public IPhotoCategorySource? photos;
+
     private Item? _item;
 
     /// <summary>The cell's page in the strip.</summary>
@@ -48,6 +54,9 @@ public sealed class PreviewCell : Component
 
     public Item? item => _item;
 
+    /// <summary>The card shows a photo still being prepared: a spinner instead of its preview, and it cannot be played.</summary>
+    public bool IsPreparing { get; private set; }
+
     private string? _baseName;
     private Jigalong.Platform.Tasks.TaskHandle? _loading;
 
@@ -61,8 +70,9 @@ public sealed class PreviewCell : Component
     /// Shows another picture on this card, as if it had been made for it: the last picture's preview is given
     /// back at once, its bar and badge go, and the card covers itself until the new preview is in.
     /// </summary>
-    public void Bind(int commonCellId, int previewCellId, Item item, bool selected)
+    public void Bind(int commonCellId, int previewCellId, Item item, bool selected, IPhotoCategorySource? photos = null)
     {
+        this.photos = photos;
         _baseName ??= Owner.Name;
         _loading?.Stop();
         _loading = null;
@@ -78,6 +88,8 @@ public sealed class PreviewCell : Component
         progressBar?.SetActive(true);
         newBadge?.SetActive(false);
         ShowSelectedAtOnce(selected);
+        IsPreparing = photos?.IsPreparing(item) == true;
+        spinner?.SetActive(IsPreparing);
 
         _item = item;
         cellId = commonCellId;
@@ -140,8 +152,10 @@ public sealed class PreviewCell : Component
     {
         if (_item == null) yield break;
         opHandle?.Release();
-        var address = string.Format(CultureInfo.InvariantCulture, PreviewAddressFormat, _item.categoryId, _item.itemName);
-        var handle = Engine.Assets.LoadTexture(address);
+        if (IsPreparing) yield break;
+        var handle = photos != null
+            ? photos.LoadPreview(_item)
+            : Engine.Assets.LoadTexture(string.Format(CultureInfo.InvariantCulture, PreviewAddressFormat, _item.categoryId, _item.itemName));
         opHandle = handle;
         yield return handle;
         // The store has logged a failure; the cell keeps its overlay.

@@ -18,11 +18,15 @@ public static class MenuGallery
     public const float CellSize = 440;
     public const float PageSpacing = 600;
     public const float BandHeight = 660;
-    public const float BandLift = 20;
+    /// <summary>Up enough that the category row fits between the grown card and the slider.</summary>
+    public const float BandLift = 35;
     /// <summary>Big enough for a small finger (44 px) in the narrowest window the game opens, 600 px.</summary>
     public const float ArrowSize = 144;
     public const float ArrowOffset = CellSize * PreviewCell.SelectedScale / 2 + 20 + ArrowSize / 2;
     public const float SliderWidth = 900;
+
+    /// <summary>The slider's middle above the bottom edge; low enough to leave the category row its room.</summary>
+    public const float SliderLift = 90;
     public const float KnobSize = 84;
     public const float AttentionLoopSeconds = 1.4f;
 
@@ -53,7 +57,7 @@ public static class MenuGallery
         var slider = BuildSlider(engine, canvas, art);
 
         var gallery = engine.CreateObject("Gallery");
-        return gallery.AddComponent(new PreviewsManager
+        var previews = gallery.AddComponent(new PreviewsManager
         {
             galleryScrollTemplate = ScrollTemplate(),
             pictureCellTemplate = CellTemplate(engine, art),
@@ -61,6 +65,8 @@ public static class MenuGallery
             slider = slider,
             hintArrows = arrows,
         });
+        previews.categoryRow = MenuCategoryRow.Build(engine, canvas, art, previews);
+        return previews;
     }
 
     private static Template ScrollTemplate() => new("GalleryScroll", (engine, parent) =>
@@ -136,6 +142,8 @@ public static class MenuGallery
             // Only pictures flagged new show it.
             badge.Owner.SetActive(false);
 
+            var spinner = BuildSpinner(e, cardRect.Owner, shine);
+
             var button = root.Owner.AddComponent<Button>();
             button.TargetGraphic = picture;
             root.Owner.AddComponent(new PreviewCell
@@ -147,10 +155,34 @@ public static class MenuGallery
                 newBadge = badge.Owner,
                 progressBar = bar.Owner,
                 progressFill = fill,
+                spinner = spinner,
             });
             return root.Owner;
         });
     }
+
+    /// <summary>Eight dots in a ring over the card's middle, for a photo still being made into a puzzle; hidden otherwise.</summary>
+    private static SceneObject BuildSpinner(Engine engine, SceneObject card, Texture dot)
+    {
+        const int dots = 8;
+        const float radius = 70;
+        const float dotSize = 34;
+        var rect = Ui(engine, "Spinner", card);
+        rect.SizeDelta = new Vector2(2 * radius + dotSize, 2 * radius + dotSize);
+        var spinner = rect.Owner.AddComponent<Spinner>();
+        for (var i = 0; i < dots; i++)
+        {
+            var angle = MathF.PI / 2 - i * MathF.Tau / dots;
+            var d = Ui(engine, "Dot", rect.Owner);
+            d.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            d.SizeDelta = new Vector2(dotSize, dotSize);
+            spinner.dots.Add(d.Owner.AddComponent(new Image { Texture = dot, Color = SpinnerColour, RaycastTarget = false }));
+        }
+        rect.Owner.SetActive(false);
+        return rect.Owner;
+    }
+
+    private static readonly Color SpinnerColour = Color.FromHex("#FF9F1C");
 
     private static HintArrows BuildArrows(Engine engine, SceneObject canvas)
     {
@@ -221,7 +253,7 @@ public static class MenuGallery
 
         var rect = Ui(engine, "Slider", canvas);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0);
-        rect.AnchoredPosition = new Vector2(0, 124);
+        rect.AnchoredPosition = new Vector2(0, SliderLift);
         rect.SizeDelta = new Vector2(SliderWidth, KnobSize + 16);
         // The whole strip takes presses, not only the thin track.
         rect.Owner.AddComponent(new Image { Color = Color.Clear });

@@ -12,16 +12,16 @@ public static class PlayLayout
     public const int Height = 720;
 
     /// <summary>The gallery's selected card, in the middle of the menu.</summary>
-    public static readonly Vector2 CentreCard = new(640, 345);
+    public static readonly Vector2 CentreCard = new(640, 335);
 
     /// <summary>Points on the white frame of the selected card.</summary>
-    public static readonly Vector2[] CentreCardFrame = [new(463, 345), new(817, 345), new(640, 169), new(640, 524)];
+    public static readonly Vector2[] CentreCardFrame = [new(463, 335), new(817, 335), new(640, 159), new(640, 514)];
 
     /// <summary>The picture inside that frame.</summary>
-    public static readonly ScreenRegion CentreCardPicture = new(470, 177, 340, 340);
+    public static readonly ScreenRegion CentreCardPicture = new(470, 167, 340, 340);
 
     /// <summary>The middle of the star badge a picture not yet finished wears on its card's corner.</summary>
-    public static readonly ScreenRegion NewBadge = new(785, 165, 30, 30);
+    public static readonly ScreenRegion NewBadge = new(785, 155, 30, 30);
 
     /// <summary>Below the cards: the meadow, dimmed under a dialog.</summary>
     public static readonly ScreenRegion Meadow = new(0, 640, 120, 80);

@@ -54,7 +54,24 @@ public static class LayoutRules
                 broken.Add($"{screen}: the board {Show(board)} is under {MinBoardShare:P0} of the window's shorter side {shorter}");
         }
         foreach (var (name, rect) in buttons) Big(screen, name, rect, broken);
+        CategoryRow(screen, parts, buttons, broken);
     }
+
+    /// <summary>The category row and its note stand clear of the gallery's cards (and their stars), and the note of every button and the slider.</summary>
+    private static void CategoryRow(string screen, Dictionary<string, float[]> parts, List<KeyValuePair<string, float[]>> buttons, List<string> broken)
+    {
+        var row = buttons.Where(b => b.Key.StartsWith("Category", StringComparison.Ordinal)).ToList();
+        if (parts.TryGetValue(PhotosNote, out var note)) row.Add(new(PhotosNote, note));
+        var cards = parts.Where(p => p.Key.StartsWith("card", StringComparison.Ordinal)).ToList();
+        foreach (var (name, rect) in row)
+        foreach (var (card, other) in cards)
+            if (Overlap(rect, other)) broken.Add($"{screen}: {name} {Show(rect)} meets {card} {Show(other)}");
+        if (note == null) return;
+        foreach (var (name, rect) in buttons.Append(new("slider", parts.GetValueOrDefault("slider") ?? [0, 0, 0, 0])))
+            if (Overlap(note, rect)) broken.Add($"{screen}: the {PhotosNote} {Show(note)} covers {name} {Show(rect)}");
+    }
+
+    public const string PhotosNote = "photosNote";
 
     private static void Dialog(string dialog, Dictionary<string, float[]> parts, float[] window, List<string> broken)
     {

@@ -44,6 +44,10 @@ public class WindowShapeLayoutTests
         Assert.Contains("card0", report.Screens["menu"].Keys);
         Assert.Contains("sliderKnob", report.Screens["menu"].Keys);
         Assert.Contains("PrevArrowButton", report.Screens["menu"].Keys);
+        // The fullest category row: the photos first, then the four shipped categories, and the photos' note.
+        Assert.Equal(["Category1000Button", "Category0Button", "Category1Button", "Category2Button", "Category3Button"],
+            report.Screens["menu"].Keys.Where(k => k.StartsWith("Category", StringComparison.Ordinal)));
+        Assert.Contains(LayoutRules.PhotosNote, report.Screens["menu"].Keys);
         Assert.Contains("board", report.Screens["puzzle"].Keys);
         Assert.Contains("BackButton", report.Screens["puzzle"].Keys);
         Assert.Contains("CloseButton", report.Dialogs["mode"].Keys);
