@@ -59,6 +59,7 @@ public static class FirstScene
             notificationsManager = notificationsManager,
             reviewRequester = reviewRequester,
             clock = clock,
+            photoSource = root.AddComponent<Game.Struct.Photos.PhotoLibrary>(),
         };
         TutorialOverlay.BuildFor(manager, engine, root);
         root.AddComponent(manager);
