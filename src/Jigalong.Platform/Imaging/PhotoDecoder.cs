@@ -20,6 +20,8 @@ public static class PhotoDecoder
     {
         ArgumentNullException.ThrowIfNull(file);
         if (file.Length == 0) throw new InvalidDataException("the file is empty");
+        // The decoder's own header reading gives up on sizes this large, so a PNG's size is read here.
+        if (PngSize(file) is { } png && (long)png.Width * png.Height > MaxPixels) return (png.Width, png.Height, false);
         ImageInfo? info;
         try
         {
@@ -35,6 +37,17 @@ public static class PhotoDecoder
         var alpha = header.ColorComponents is ColorComponents.GreyAlpha or ColorComponents.RedGreenBlueAlpha;
         return (header.Width, header.Height, alpha);
     }
+
+    private static (int Width, int Height)? PngSize(byte[] file)
+    {
+        if (file.Length < 24 || !file.AsSpan(0, 8).SequenceEqual(PngSignature) || !file.AsSpan(12, 4).SequenceEqual("IHDR"u8)) return null;
+        var width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(16));
+        var height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(20));
+        if (width is 0 or > int.MaxValue || height is 0 or > int.MaxValue) return null;
+        return ((int)width, (int)height);
+    }
+
+    private static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     /// <summary>The picture as stored (not yet turned upright), flattened on white.</summary>
     /// <exception cref="InvalidDataException">The file is empty, not a picture, too large, cut short or broken.</exception>
