@@ -56,6 +56,9 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
     /// <summary>The folder has been read and every photo in it is prepared or refused.</summary>
     public bool IsSettled => !_settling && !_scanning && !_scanAgain && !_preparing && _toPrepare.Count == 0;
 
+    public override string ToString() =>
+        $"photos {_photos.Count}, refused {_refused.Count}, settling {_settling}, scanning {_scanning}, again {_scanAgain}, preparing {_preparing}, queued {_toPrepare.Count}";
+
     /// <summary>Whether the folder is being watched (while the menu is up).</summary>
     public bool IsWatching => _watcher != null;
 
@@ -141,11 +144,28 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
             var puzzlesDir = PuzzlesDir;
             var hashes = _hashes;
             var scan = Task.Run(() => PhotoScan.Run(photosDir, puzzlesDir, hashes));
+            _scanTask = scan;
             yield return Wait.Until(() => scan.IsCompleted);
             if (scan.IsCompletedSuccessfully) Apply(scan.Result);
             else Engine.Log.Error($"The photo folder could not be read: {scan.Exception?.GetBaseException().Message}");
         } while (_scanAgain);
         _scanning = false;
+    }
+
+    private Task? _scanTask;
+    private Task? _prepareTask;
+
+    /// <summary>
+    /// Waits for the read or preparation under way, for headless runs, whose frames do not take real time. The
+    /// game itself never blocks on it.
+    /// </summary>
+    internal void WaitForBackgroundWork(TimeSpan limit)
+    {
+        foreach (var task in new[] { _scanTask, _prepareTask })
+        {
+            try { task?.Wait(limit); }
+            catch (AggregateException) { }
+        }
     }
 
     private void Apply(PhotoScan scan)
@@ -213,6 +233,7 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
         var path = Path.Combine(PhotosDir, fileName);
         var puzzlesDir = PuzzlesDir;
         var work = Task.Run(() => PhotoPreparer.Prepare(path, hash, puzzlesDir));
+        _prepareTask = work;
         yield return Wait.Until(() => work.IsCompleted);
         _preparing = false;
         var outcome = work.IsCompletedSuccessfully
