@@ -27,6 +27,7 @@ public static class SettingsDialogBuilder
     private static readonly Color TrackOnColour = Color.FromHex("#5CCB4E");
     private static readonly Color PrivacyColour = Color.FromHex("#4A8FE8");
     private static readonly Color ClearColour = Color.FromHex("#F2607A");
+    private static readonly Color PhotosColour = Color.FromHex("#F5A623");
 
     public static SettingsManager Build(Engine engine, CommonUiManager ui)
     {
@@ -63,6 +64,12 @@ public static class SettingsDialogBuilder
             new Vector2(275, buttonsY), new Vector2(520, 140), 54, "Icons/clear.png");
         AddLockBadge(engine, clear.Owner);
         clear.OnClick.AddListener(settings.OnClearProgressClick);
+
+        // Opposite the close button, so the rows below keep their places.
+        var (photos, _) = DialogWidgets.PillButton(engine, panel, art, "AddPhotosButton", text.Get("Popups/Settings/AddPhotos"), PhotosColour,
+            new Vector2(-420, -95), new Vector2(320, 110), 44, null);
+        AddLockBadge(engine, photos.Owner);
+        photos.OnClick.AddListener(settings.OnAddPhotosClick);
 
         shell.AddCloseButton(engine);
         ui.settings = settings;
