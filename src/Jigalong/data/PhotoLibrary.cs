@@ -159,7 +159,7 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
     /// Waits for the read or preparation under way, for headless runs, whose frames do not take real time. The
     /// game itself never blocks on it.
     /// </summary>
-    internal void WaitForBackgroundWork(TimeSpan limit)
+    public void WaitForBackgroundWork(TimeSpan limit)
     {
         foreach (var task in new[] { _scanTask, _prepareTask })
         {
