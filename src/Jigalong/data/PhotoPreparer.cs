@@ -34,18 +34,23 @@ public static class PhotoPreparer
         // Changed since it was looked at: the next look at the folder brings it back under its new hash.
         if (file.Length > 0 && PhotoFiles.Hash(file) != expectedHash) return Outcome.Changed;
 
-        RgbImage square;
+        RgbImage puzzle;
         try
         {
             var stored = PhotoDecoder.Decode(file);
             var orientation = JpegSegments.IsJpeg(file) ? ExifOrientation.Read(file) : ExifOrientation.Upright;
-            square = SquareCrop.Cut(stored, orientation);
+            if (orientation == ExifOrientation.Upright)
+            {
+                // Most photos need no turning: the square is scaled straight out of the photo, without a copy.
+                var (left, top, side) = SquareCrop.Window(stored.Width, stored.Height);
+                puzzle = TentScaler.Scale(stored, left, top, side, side, PuzzleSize, PuzzleSize);
+            }
+            else puzzle = TentScaler.Scale(SquareCrop.Cut(stored, orientation), PuzzleSize, PuzzleSize);
         }
         catch (InvalidDataException e)
         {
             return Outcome.Refused(e.Message);
         }
-        var puzzle = TentScaler.Scale(square, PuzzleSize, PuzzleSize);
         var preview = TentScaler.Scale(puzzle, PreviewSize, PreviewSize);
         try
         {
