@@ -118,3 +118,42 @@ public sealed class PhotoLibraryTests
         }
     }
 }
+
+/// <summary>Photos dropped onto the window: only past the grown-up gate, copied, the originals left alone.</summary>
+public sealed class PhotoDropTests
+{
+    [Theory]
+    [InlineData("1980", true)]
+    [InlineData("2020", false)]
+    public void Dropped_photos_are_copied_only_after_a_grown_up_year(string year, bool copied)
+    {
+        var outside = Directory.CreateTempSubdirectory("jigalong-drop-source").FullName;
+        var photo = Path.Combine(outside, "Opa am Strand.png");
+        File.WriteAllBytes(photo, PhotoDecoderTests.Make(4).File);
+        var note = Path.Combine(outside, "list.txt");
+        File.WriteAllText(note, "not a photo");
+        var original = File.ReadAllBytes(photo);
+        var originalTime = File.GetLastWriteTimeUtc(photo);
+
+        using var rig = new GameRig();
+        rig.Until(() => GameManager.Instance?.uiManager?.childGuardDialog != null && GameManager.IsCatalogueReady, "the dialogs are built");
+        var gate = GameManager.Instance!.uiManager!.childGuardDialog!;
+        rig.Backend.DropFiles(photo, note);
+        rig.Until(() => gate.IsOpen, "the grown-up gate opens for the dropped photo");
+        foreach (var digit in year) gate.OnNumButtonClick(digit - '0');
+        rig.Until(() => !gate.IsOpen, "the gate closes", 300);
+        var library = (PhotoLibrary)GameManager.Instance.photoSource!;
+        if (copied) rig.Until(() =>
+        {
+            library.WaitForBackgroundWork(TimeSpan.FromSeconds(10));
+            return library.Photos.Count == 1 && library.IsSettled;
+        }, "the dropped photo is a puzzle", 1200);
+        else rig.Frames(120);
+
+        var photosDir = Path.Combine(rig.DataDir, PhotoFiles.PhotosFolder);
+        Assert.Equal(copied ? ["Opa am Strand.png"] : [], Directory.GetFiles(photosDir).Select(Path.GetFileName));
+        Assert.Equal(original, File.ReadAllBytes(photo));
+        Assert.Equal(originalTime, File.GetLastWriteTimeUtc(photo));
+        Assert.True(File.Exists(note));
+    }
+}
