@@ -67,7 +67,7 @@ public static class SettingsDialogBuilder
 
         // Opposite the close button, so the rows below keep their places.
         var (photos, _) = DialogWidgets.PillButton(engine, panel, art, "AddPhotosButton", text.Get("Popups/Settings/AddPhotos"), PhotosColour,
-            new Vector2(-410, -92), new Vector2(360, 104), 48, null);
+            new Vector2(-410, -90), new Vector2(360, 120), 50, null);
         AddLockBadge(engine, photos.Owner);
         photos.OnClick.AddListener(settings.OnAddPhotosClick);
 

@@ -1,11 +1,13 @@
 using Game.Struct.Photos;
 using Game.Struct.Puzzle;
+using Jigalong.Tests.App;
 using Jigalong.Tests.Data;
 using Jigalong.Tests.Platform.Imaging;
 
 namespace Jigalong.Tests.Board;
 
 /// <summary>A family photo played as a puzzle in the real puzzle scene: its prepared picture on the board, its progress under its hash.</summary>
+[Collection(StaticGameStateCollection.Name)]
 public sealed class PhotoPuzzleTests
 {
     [Fact]

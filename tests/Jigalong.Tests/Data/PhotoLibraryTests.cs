@@ -9,6 +9,7 @@ using Jigalong.Tests.Platform.Imaging;
 namespace Jigalong.Tests.Data;
 
 /// <summary>The real game, headless, with a photo folder of good and bad files made here.</summary>
+[Collection(StaticGameStateCollection.Name)]
 public sealed class PhotoLibraryTests
 {
     private static PhotoLibrary Library(GameRig rig) => (PhotoLibrary)GameManager.Instance!.photoSource!;
@@ -120,6 +121,7 @@ public sealed class PhotoLibraryTests
 }
 
 /// <summary>Photos dropped onto the window: only past the grown-up gate, copied, the originals left alone.</summary>
+[Collection(StaticGameStateCollection.Name)]
 public sealed class PhotoDropTests
 {
     [Theory]
