@@ -59,6 +59,9 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
     public override string ToString() =>
         $"photos {_photos.Count}, refused {_refused.Count}, settling {_settling}, scanning {_scanning}, again {_scanAgain}, preparing {_preparing}, queued {_toPrepare.Count}";
 
+    /// <summary>The watcher has seen a change the next frame has not taken yet.</summary>
+    public bool HasUnreadFolderChange => Volatile.Read(ref _folderChanged) != 0;
+
     /// <summary>Whether the folder is being watched (while the menu is up).</summary>
     public bool IsWatching => _watcher != null;
 

@@ -81,6 +81,24 @@ public sealed class PhotoLibraryTests
     }
 
     [Fact]
+    public void A_photo_put_in_the_folder_while_the_menu_is_up_becomes_a_puzzle_without_a_restart()
+    {
+        using var rig = new GameRig();
+        rig.Until(() => GameManager.Instance?.photoSource is PhotoLibrary { IsWatching: true }, "the menu is up and the folder watched");
+        Settle(rig);
+        var library = Library(rig);
+        Assert.Empty(library.Photos);
+
+        File.WriteAllBytes(Path.Combine(PhotosDir(rig.DataDir), "new photo.gif"), PhotoDecoderTests.Make(12).File);
+        // The watcher reports on a thread of its own; only that wait is in real time.
+        Assert.True(SpinWait.SpinUntil(() => library.HasUnreadFolderChange, TimeSpan.FromSeconds(10)), "the watcher saw the new file");
+        rig.Frames(1);
+        Settle(rig);
+        Assert.Single(library.Photos);
+        Assert.False(library.IsPreparing(library.Photos[0]));
+    }
+
+    [Fact]
     public void A_deleted_photo_leaves_the_gallery_at_once_and_its_progress_goes_at_the_next_start()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "jigalong-photos-" + Guid.NewGuid().ToString("N"));
