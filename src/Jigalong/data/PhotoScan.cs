@@ -16,7 +16,7 @@ public sealed class PhotoScan
     public required IReadOnlyList<RefusedPhoto> Refused { get; init; }
 
     /// <summary>Every photo file could be read: only then does a missing one mean it was deleted.</summary>
-    public bool AllRead => Refused.Count == 0;
+    public required bool AllRead { get; init; }
 
     internal readonly record struct Stamp(long Length, DateTime Written);
 
@@ -36,9 +36,13 @@ public sealed class PhotoScan
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new PhotoScan { Photos = photos, Refused = [new RefusedPhoto(PhotoFiles.PhotosFolder, "the folder cannot be read: " + e.Message)] };
+            return new PhotoScan
+            {
+                Photos = photos, Refused = [new RefusedPhoto(PhotoFiles.PhotosFolder, "the folder cannot be read: " + e.Message)], AllRead = false,
+            };
         }
         Array.Sort(files, StringComparer.Ordinal);
+        var allRead = true;
         foreach (var path in files)
         {
             var name = Path.GetFileName(path);
@@ -64,8 +68,9 @@ public sealed class PhotoScan
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 refused.Add(new RefusedPhoto(name, "the file cannot be read: " + e.Message));
+                allRead = false;
             }
         }
-        return new PhotoScan { Photos = photos, Refused = refused };
+        return new PhotoScan { Photos = photos, Refused = refused, AllRead = allRead };
     }
 }

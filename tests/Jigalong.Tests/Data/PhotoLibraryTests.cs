@@ -107,6 +107,8 @@ public sealed class PhotoLibraryTests
         var deleted = Path.Combine(photos, "deleted.bmp");
         File.WriteAllBytes(kept, PhotoDecoderTests.Make(4).File);
         File.WriteAllBytes(deleted, PhotoDecoderTests.Make(11).File);
+        // A refused file that could be read does not hold back the dropping of progress.
+        File.WriteAllBytes(Path.Combine(photos, "empty.jpg"), []);
         string keptHash = PhotoFiles.Hash(File.ReadAllBytes(kept)), deletedHash = PhotoFiles.Hash(File.ReadAllBytes(deleted));
 
         using (var rig = new GameRig(dataDir: dataDir))
