@@ -16,6 +16,8 @@ namespace Jigalong.Bench;
 /// strip built and still, the splash lifted), with resident memory there. Each catalogue runs in a process of
 /// its own, the shipped one first, so the two are compared on equal terms; "--only" runs one in this process.
 /// Targets: 1,000 pictures within 1.2× the shipped catalogue's time and 20 MiB more memory; 100,000 within 2× the time.
+/// "gallery --photos N" compares the shipped catalogue with and without N prepared photos in the photo folder
+/// (the menu then also waits for the folder to be read), with the same targets as 1,000 pictures.
 /// </summary>
 public static class GalleryBench
 {
@@ -38,7 +40,18 @@ public static class GalleryBench
             }
             pictures = n;
         }
-        if (args.Contains("--only")) return Single(pictures);
+        if (args.Contains("--only")) return Single(pictures, BenchArgs.Value(args, "--data-dir"));
+
+        var photoText = BenchArgs.Value(args, "--photos");
+        if (photoText != null)
+        {
+            if (!int.TryParse(photoText, NumberStyles.None, CultureInfo.InvariantCulture, out var photoCount) || photoCount < 1)
+            {
+                Console.Error.WriteLine("--photos takes a whole number of at least 1.");
+                return 2;
+            }
+            return ComparePhotos(photoCount);
+        }
 
         var shipped = Child(null);
         if (pictures == null)
@@ -73,8 +86,36 @@ public static class GalleryBench
         return timeMet && memoryMet ? 0 : 1;
     }
 
+    private static int ComparePhotos(int count)
+    {
+        using var photos = ManyPhotos.Create(count);
+        var without = Child(null);
+        var with = Child(null, photos.DataDir);
+        if (without == null || with == null) return 1;
+        var baseSeconds = without.Value.GetProperty("seconds").GetDouble();
+        var baseMiB = without.Value.GetProperty("residentMiB").GetDouble();
+        var seconds = with.Value.GetProperty("seconds").GetDouble();
+        var mib = with.Value.GetProperty("residentMiB").GetDouble();
+        var timeMet = seconds <= baseSeconds * SmallTimeFactor;
+        var memoryMet = mib <= baseMiB + SmallMemoryMiB;
+        Console.WriteLine(JsonSerializer.Serialize(new
+        {
+            scene = "gallery",
+            photos = with.Value.GetProperty("photos").GetInt32(),
+            seconds,
+            residentMiB = mib,
+            withoutPhotosSeconds = baseSeconds,
+            withoutPhotosResidentMiB = baseMiB,
+            timeFactor = Math.Round(seconds / baseSeconds, 2),
+            timeTarget = SmallTimeFactor,
+            timeMet,
+            memoryMet,
+        }));
+        return timeMet && memoryMet ? 0 : 1;
+    }
+
     /// <summary>Runs this benchmark again in a fresh process for one catalogue and reads its JSON line.</summary>
-    private static JsonElement? Child(int? pictures)
+    private static JsonElement? Child(int? pictures, string? dataDir = null)
     {
         var host = Environment.ProcessPath!;
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -82,6 +123,11 @@ public static class GalleryBench
         if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(GalleryBench).Assembly.Location);
         start.ArgumentList.Add("gallery");
         start.ArgumentList.Add("--only");
+        if (dataDir != null)
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(dataDir);
+        }
         if (pictures != null)
         {
             start.ArgumentList.Add("--pictures");
@@ -99,10 +145,10 @@ public static class GalleryBench
         return JsonDocument.Parse(line).RootElement.Clone();
     }
 
-    private static int Single(int? pictures)
+    private static int Single(int? pictures, string? givenDataDir)
     {
         using var many = pictures is { } n ? ManyPictures.Create(n) : null;
-        var dataDir = many?.DataDir ?? Directory.CreateTempSubdirectory("jigalong-bench-").FullName;
+        var dataDir = givenDataDir ?? many?.DataDir ?? Directory.CreateTempSubdirectory("jigalong-bench-").FullName;
         var watch = Stopwatch.StartNew();
         var log = new EngineLog { EchoToStderr = false };
         using var engine = new Engine(new HeadlessBackend(), new EngineOptions { DataDir = dataDir, AssetRoot = many?.AssetRoot, LogToFile = false }, log);
@@ -113,7 +159,8 @@ public static class GalleryBench
             engine.RunFrame();
             atRest = engine.Scenes.IsLoaded(GameManagerCore.MenuSceneName) && GameManager.IsCatalogueReady
                      && engine.FindObjectOfType<PreviewsManager>() is { scroll: { IsMoving: false }, cellsDic.Count: > 0 }
-                     && GameManager.Instance?.splashScreen?.IsCovering != true;
+                     && GameManager.Instance?.splashScreen?.IsCovering != true
+                     && (GameManager.Instance?.photoSource as Game.Struct.Photos.PhotoLibrary)?.IsSettled != false;
             if (atRest) break;
         }
         var seconds = watch.Elapsed.TotalSeconds;
@@ -124,6 +171,7 @@ public static class GalleryBench
         {
             scene = "gallery",
             pictures = GameManager.Instance?.itemsData?.allItems.Count ?? 0,
+            photos = GameManager.Instance?.photoSource?.Photos.Count ?? 0,
             atRest,
             seconds = Math.Round(seconds, 3),
             simulatedSeconds = Math.Round(engine.Time.Now, 3),
@@ -133,7 +181,7 @@ public static class GalleryBench
             errors = errors.Count,
         }));
         if (!atRest) return 1;
-        if (many == null) Directory.Delete(dataDir, true);
+        if (many == null && givenDataDir == null) Directory.Delete(dataDir, true);
         return 0;
     }
 }

@@ -15,6 +15,7 @@ return command switch
     "layout" => LayoutBench.Run(rest),
     "import" => ImportBench.Run(rest),
     "gallery" => GalleryBench.Run(rest),
+    "photo" => PhotoBench.Run(rest),
     _ => Unknown(command),
 };
 

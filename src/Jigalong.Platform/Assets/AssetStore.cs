@@ -127,6 +127,8 @@ public sealed class AssetStore
     /// </summary>
     public bool TryResolve(string address, out string fullPath, out string error)
     {
+        if (TryResolveMapped(address, out fullPath, out error, out var mapped)) return true;
+        if (mapped) return false;
         if (!RelativePath.TryResolve(Root, address, out fullPath, out var reason))
         {
             error = $"Asset address outside the asset root: {address} ({reason})";
@@ -139,6 +141,48 @@ public sealed class AssetStore
         }
         error = "";
         return true;
+    }
+
+    /// <summary>
+    /// Sends the addresses "<paramref name="prefix"/>NAME.EXT" to the file NAME<paramref name="suffix"/>.EXT in
+    /// <paramref name="folder"/> instead of the asset root: pictures the game makes at run time then load like
+    /// shipped ones. Only one plain file name may follow the prefix.
+    /// </summary>
+    public void MapFolder(string prefix, string folder, string suffix)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(prefix);
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        _maps.RemoveAll(m => m.Prefix == prefix);
+        _maps.Add((prefix, Path.GetFullPath(folder), suffix ?? ""));
+    }
+
+    private readonly List<(string Prefix, string Folder, string Suffix)> _maps = new();
+
+    private bool TryResolveMapped(string address, out string fullPath, out string error, out bool mapped)
+    {
+        fullPath = "";
+        error = "";
+        mapped = false;
+        if (address == null) return false;
+        foreach (var (prefix, folder, suffix) in _maps)
+        {
+            if (!address.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            mapped = true;
+            var name = address[prefix.Length..];
+            var file = Path.GetFileNameWithoutExtension(name) + suffix + Path.GetExtension(name);
+            if (name.Contains('/') || !RelativePath.TryResolve(folder, file, out fullPath, out var reason))
+            {
+                error = $"Asset address outside its folder: {address}";
+                return false;
+            }
+            if (!File.Exists(fullPath))
+            {
+                error = $"Asset not found: {address}";
+                return false;
+            }
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Completes every load whose read has finished, in the order they were asked for. Main thread only.</summary>

@@ -73,6 +73,12 @@ public interface IBackend : IDisposable
     {
     }
 
+    /// <summary>
+    /// The full paths of the files dropped onto the window since the last call, in the order dropped; empty
+    /// without a window. The game reads it once per frame, in its update.
+    /// </summary>
+    IReadOnlyList<string> TakeDroppedFiles() => [];
+
     /// <summary>Puts a plain text on the system clipboard, where the desktop's share falls back to.</summary>
     void SetClipboardText(string text);
 }

@@ -46,6 +46,17 @@ public sealed class UrlOpener
         return Start(new Uri(Path.GetFullPath(path)));
     }
 
+    /// <summary>Shows a local folder in the file manager; the folder must exist.</summary>
+    public bool OpenFolder(string path)
+    {
+        if (!Path.IsPathRooted(path) || !Directory.Exists(path))
+        {
+            _log.Error($"Refused to open a folder that is not there: {path}");
+            return false;
+        }
+        return Start(new Uri(Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)) + Path.DirectorySeparatorChar));
+    }
+
     private bool Start(Uri uri)
     {
         Opened.Add(uri.AbsoluteUri);

@@ -110,6 +110,36 @@ public sealed class SettingsManager : Dialog
     }
 
     /// <summary>
+    /// The settings close and the gate opens; a grown-up gets the photo folder in the file manager and a note of
+    /// where it is, for a file manager that does not open.
+    /// </summary>
+    public void OnAddPhotosClick()
+    {
+        CloseDialog();
+        if (Game?.uiManager?.childGuardDialog is not { } gate)
+        {
+            Engine.Log.Error("The grown-up gate is missing; the photo folder stays closed.");
+            return;
+        }
+        gate.ShowDialog(() =>
+        {
+            ClickSound.Play(-1);
+            OpenPhotoFolder();
+        });
+    }
+
+    public const string PhotosNoteTerm = "Popups/Settings/PhotosNote";
+
+    public void OpenPhotoFolder()
+    {
+        var folder = Engine.DataFolder.FullPath(global::Game.Struct.Photos.PhotoFiles.PhotosFolder);
+        Directory.CreateDirectory(folder);
+        Engine.Log.Info("Photo folder: " + folder);
+        Engine.Urls.OpenFolder(folder);
+        global::Game.Menu.MainMenu.Instance?.shareToast?.Show(Engine.Localization.Get(PhotosNoteTerm) + "\n" + folder);
+    }
+
+    /// <summary>
     /// The grown-up gate takes the settings' place, and only a grown-up's year brings up the confirmation; any
     /// other way out of the gate is back in the settings. The blur stays on throughout.
     /// </summary>

@@ -48,6 +48,8 @@ public static class FirstScene
         // The dialogs paint their art when built, most of the start-up time; none shows under the splash.
         root.AddComponent(new AfterFirstFrame { work = () => BuildDialogs(engine, uiManager, dialogCanvas, clock) });
         root.AddComponent<NativeBackController>();
+        var photos = root.AddComponent<Game.Struct.Photos.PhotoLibrary>();
+        root.AddComponent(new Game.Struct.Photos.PhotoDrop { library = photos });
         var manager = new GameManager
         {
             xmlLoader = loader,
@@ -59,6 +61,7 @@ public static class FirstScene
             notificationsManager = notificationsManager,
             reviewRequester = reviewRequester,
             clock = clock,
+            photoSource = photos,
         };
         TutorialOverlay.BuildFor(manager, engine, root);
         root.AddComponent(manager);

@@ -29,6 +29,7 @@ public static class SettingsDialogBuilder
     private static readonly Color TrackOnColour = Color.FromHex("#5CCB4E");
     private static readonly Color PrivacyColour = Color.FromHex("#4A8FE8");
     private static readonly Color ClearColour = Color.FromHex("#F2607A");
+    private static readonly Color PhotosColour = Color.FromHex("#F5A623");
 
     public static SettingsManager Build(Engine engine, CommonUiManager ui)
     {
@@ -72,6 +73,13 @@ public static class SettingsDialogBuilder
         LocalizedText.Bind(clearLabel, "Popups/Settings/ClearData");
         AddLockBadge(engine, clear.Owner);
         clear.OnClick.AddListener(settings.OnClearProgressClick);
+
+        // Opposite the close button, so the rows below keep their places.
+        var (photos, photosLabel) = DialogWidgets.PillButton(engine, panel, art, "AddPhotosButton", "", PhotosColour,
+            new Vector2(-410, -90), new Vector2(360, 120), 50, null);
+        LocalizedText.Bind(photosLabel, "Popups/Settings/AddPhotos");
+        AddLockBadge(engine, photos.Owner);
+        photos.OnClick.AddListener(settings.OnAddPhotosClick);
 
         shell.AddCloseButton(engine);
         ui.settings = settings;

@@ -47,9 +47,10 @@ public sealed class PuzzleGameRig : IDisposable
     public string? SaveText => File.Exists(SaveFilePath) ? File.ReadAllText(SaveFilePath) : null;
 
     /// <summary>Chooses the picture as the menu does and asks for the puzzle scene; the scene loads in the next frame.</summary>
-    public void Open(PuzzleMode mode, bool resume = false)
+    /// <param name="picture">Another picture than <see cref="Item"/> (a photo, say).</param>
+    public void Open(PuzzleMode mode, bool resume = false, Item? picture = null)
     {
-        GameSessionData.Item = Item;
+        GameSessionData.Item = picture ?? Item;
         GameSessionData.Mode = mode;
         GameSessionData.isResume = resume;
         Engine.Scenes.Load("Puzzle");
@@ -57,9 +58,9 @@ public sealed class PuzzleGameRig : IDisposable
     }
 
     /// <summary>Opens the puzzle and runs it until its UI is shown and the splash is lifted.</summary>
-    public void OpenAndWait(PuzzleMode mode, bool resume = false)
+    public void OpenAndWait(PuzzleMode mode, bool resume = false, Item? picture = null)
     {
-        Open(mode, resume);
+        Open(mode, resume, picture);
         Until(() => PuzzleManager.Instance is { isReady: true } && Game.splashScreen?.IsCovering == false, "the puzzle is ready", 1200);
     }
 

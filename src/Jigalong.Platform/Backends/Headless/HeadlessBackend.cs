@@ -118,6 +118,18 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetClipboardText(string text) => ClipboardText = text;
 
+    private readonly List<string> _dropped = new();
+
+    /// <summary>Files dropped onto the window, as a desktop would hand them over.</summary>
+    public void DropFiles(params string[] paths) => _dropped.AddRange(paths);
+
+    public IReadOnlyList<string> TakeDroppedFiles()
+    {
+        var files = _dropped.ToArray();
+        _dropped.Clear();
+        return files;
+    }
+
     public void Resize(int width, int height)
     {
         ScreenWidth = width;

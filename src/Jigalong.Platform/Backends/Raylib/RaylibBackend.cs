@@ -165,6 +165,17 @@ public sealed unsafe class RaylibBackend : IBackend
         if (fullscreenKey) RL.ToggleBorderlessWindowed();
         TrackActivity();
         ReadSize();
+        if (RL.IsFileDropped()) _dropped.AddRange(RL.GetDroppedFiles());
+    }
+
+    private readonly List<string> _dropped = new();
+
+    public IReadOnlyList<string> TakeDroppedFiles()
+    {
+        if (_dropped.Count == 0) return [];
+        var files = _dropped.ToArray();
+        _dropped.Clear();
+        return files;
     }
 
     public double NextFrameDelta()
