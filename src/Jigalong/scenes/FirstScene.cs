@@ -17,8 +17,9 @@ public static class FirstScene
 
     public static void Build(Engine engine, GameSettings settings)
     {
-        Pathes.SetPersistentData(engine.DataFolder);
-        DeviceUtils.ScreenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
+        var run = RunContext.Of(engine);
+        run.persistentData = engine.DataFolder;
+        run.screenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
 
         var font = GameFont.Load(engine);
 

@@ -1,7 +1,6 @@
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
-using Jigalong.Platform.UI;
 
 namespace Game.Scenes;
 
@@ -16,7 +15,7 @@ public static class GameFont
         var font = handle.Succeeded ? handle.Result! : Font.BuiltIn;
         // The font lives for the whole run; its bytes are owned by the font object, not the handle.
         handle.Release();
-        TextLabel.DefaultFont = font;
+        engine.DefaultFont = font;
         return font;
     }
 }

@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Utils;
 
 namespace Jigalong.Tests.App;
@@ -38,20 +39,12 @@ public class DeviceUtilsTests
     [Fact]
     public void TheCurrentWindowIsAskedOnEveryCall()
     {
-        var previous = DeviceUtils.ScreenSize;
-        try
-        {
-            var screen = (Width: 2048, Height: 1536);
-            DeviceUtils.ScreenSize = () => screen;
-            Assert.True(DeviceUtils.IsTablet());
+        var screen = (Width: 2048, Height: 1536);
+        RunContext.Current.screenSize = () => screen;
+        Assert.True(DeviceUtils.IsTablet());
 
-            screen = (2340, 1080);
-            Assert.Equal(PhoneType.Phone, DeviceUtils.GetPhoneType());
-            Assert.False(DeviceUtils.IsTablet());
-        }
-        finally
-        {
-            DeviceUtils.ScreenSize = previous;
-        }
+        screen = (2340, 1080);
+        Assert.Equal(PhoneType.Phone, DeviceUtils.GetPhoneType());
+        Assert.False(DeviceUtils.IsTablet());
     }
 }

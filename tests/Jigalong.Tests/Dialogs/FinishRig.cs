@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 using Game.Common;
 using Game.Dialogs;
 using Game.Scenes;
@@ -38,9 +39,9 @@ public sealed class FinishRig : IDisposable
             return RoarLength;
         };
         Dialog.boardAnimationStarted += Log;
-        FinishDialog.onFinishButtonClick = () => Log("finish");
-        ClickSound.Player = _ => Log("click");
-        BoardLock.Setter = _ => { };
+        var run = RunContext.Of(Engine);
+        run.onFinishButtonClick = () => Log("finish");
+        run.clickPlayer = _ => Log("click");
     }
 
     public Engine Engine => _rig.Engine;
@@ -129,13 +130,6 @@ public sealed class FinishRig : IDisposable
 
     public void Dispose()
     {
-        FinishDialog.onFinishButtonClick = null;
-        ClickSound.Player = null;
-        BoardLock.Setter = null;
         _rig.Dispose();
-        InputController.isLock = false;
-        GameSessionData.Item = new Item();
-        GameSessionData.Mode = PuzzleMode.None;
-        GameSessionData.isResume = false;
     }
 }

@@ -1,3 +1,4 @@
+using Game.Core;
 using Game;
 using Game.Common;
 using Game.Dialogs;
@@ -77,7 +78,7 @@ public sealed class SettingsManagerTests : IDisposable
     public void Switching_effects_off_plays_no_click_and_on_plays_one()
     {
         // The real effects player this time, so a muted click stays silent.
-        ClickSound.Player = null;
+        RunContext.Of(_rig.Engine).clickPlayer = null;
         Open();
         var before = ClicksHeard();
 

@@ -149,7 +149,5 @@ public sealed class ChildPlayer : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        InputController.isLock = false;
-        GameSessionData.ResetForNewRun();
     }
 }

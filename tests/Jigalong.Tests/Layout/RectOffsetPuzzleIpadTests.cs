@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 using Game.Common;
 using Game.Utils;
 using Jigalong.Platform.UI;
@@ -65,15 +66,7 @@ public class RectOffsetPuzzleIpadTests
 
     private static void WithScreenOf(LayoutRig rig, Action act)
     {
-        var previous = DeviceUtils.ScreenSize;
-        DeviceUtils.ScreenSize = () => (rig.Engine.ScreenWidth, rig.Engine.ScreenHeight);
-        try
-        {
-            act();
-        }
-        finally
-        {
-            DeviceUtils.ScreenSize = previous;
-        }
+        RunContext.Of(rig.Engine).screenSize = () => (rig.Engine.ScreenWidth, rig.Engine.ScreenHeight);
+        act();
     }
 }
