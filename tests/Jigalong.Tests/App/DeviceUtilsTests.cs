@@ -3,7 +3,6 @@ using Game.Utils;
 
 namespace Jigalong.Tests.App;
 
-[Collection(StaticGameStateCollection.Name)]
 public class DeviceUtilsTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Jigalong.Tests.Board;
 
 namespace Jigalong.Tests.Bench;
 
-[Collection(SessionCollection.Name)]
 public class PuzzleSolverTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Bench;
 
-[Collection(StaticGameStateCollection.Name)]
 public class RoundRunnerTests
 {
     private static RoundsOptions TwoRoundsOf2x2 => new() { Game = new SolveOptions { Mode = PuzzleMode.Two_On_Two, ViaMenu = true, Seed = 5 }, Count = 2 };

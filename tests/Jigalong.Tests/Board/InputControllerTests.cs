@@ -7,7 +7,6 @@ using Puzzle;
 namespace Jigalong.Tests.Board;
 
 /// <summary>The pointer on the real puzzle scene: presses, drags and releases injected in screen pixels.</summary>
-[Collection(SessionCollection.Name)]
 public class InputControllerTests
 {
     /// <summary>A point on the board well away from home and from the strip.</summary>

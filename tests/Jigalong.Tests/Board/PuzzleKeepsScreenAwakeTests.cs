@@ -12,7 +12,6 @@ namespace Jigalong.Tests.Board;
 /// The whole game on a real session bus with a recording screen-saver service: the screen is kept awake
 /// from the puzzle's opening through its celebration, and let sleep in the menu and in the background.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class PuzzleKeepsScreenAwakeTests
 {
     public enum Leaving

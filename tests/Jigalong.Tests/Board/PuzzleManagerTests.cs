@@ -14,7 +14,6 @@ using Puzzle;
 
 namespace Jigalong.Tests.Board;
 
-[Collection(StaticGameStateCollection.Name)]
 public class PuzzleManagerTests
 {
     private static JsonElement SavedRecord(PuzzleGameRig rig)

@@ -10,7 +10,6 @@ using Puzzle;
 namespace Jigalong.Tests.Board;
 
 /// <summary>The rating prompt in the whole game: a finished picture, the network reachable, the prompt due.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class RatingAfterFinishTests
 {
     [Theory]

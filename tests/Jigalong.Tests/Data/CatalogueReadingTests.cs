@@ -11,7 +11,6 @@ using static Jigalong.Tests.Data.CatalogueFixtures;
 namespace Jigalong.Tests.Data;
 
 /// <summary>The reading tasks run on a headless engine, started through the loader as the bootstrap starts them.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class CatalogueReadingTests : IDisposable
 {
     private readonly TestFolder _folder = new();

@@ -8,7 +8,6 @@ using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Data;
 
-[Collection(StaticGameStateCollection.Name)]
 public class ItemsTests : IDisposable
 {
     private readonly TestFolder _folder = new();

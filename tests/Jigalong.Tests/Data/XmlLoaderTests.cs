@@ -7,7 +7,6 @@ using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Data;
 
-[Collection(StaticGameStateCollection.Name)]
 public class XmlLoaderTests : IDisposable
 {
     private readonly HeadlessRig _rig = new();

@@ -6,7 +6,6 @@ using Jigalong.Tests.Menu;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public class AreYouSureDialogTests
 {
     [Fact]

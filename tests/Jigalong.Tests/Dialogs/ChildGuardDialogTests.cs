@@ -7,7 +7,6 @@ using Jigalong.Tests.Platform.Services;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class ChildGuardDialogTests : IDisposable
 {
     private static readonly DateTime NewYearsEve = new(2025, 12, 31, 23, 30, 0);

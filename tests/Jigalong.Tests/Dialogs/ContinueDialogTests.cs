@@ -8,7 +8,6 @@ using Jigalong.Tests.Menu;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public class ContinueDialogTests
 {
     [Theory]

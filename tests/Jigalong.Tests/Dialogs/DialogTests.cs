@@ -6,7 +6,6 @@ using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class DialogTests : IDisposable
 {
     private readonly DialogRig _rig = new();

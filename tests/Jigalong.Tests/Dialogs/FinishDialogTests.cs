@@ -6,7 +6,6 @@ using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class FinishDialogTests
 {
     /// <summary>One frame of the headless clock, the slack of a wait measured in frames.</summary>

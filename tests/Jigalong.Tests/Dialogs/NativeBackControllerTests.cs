@@ -9,7 +9,6 @@ using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class NativeBackControllerTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Jigalong.Tests.Platform.Services;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class RateUsDialogTests : IDisposable
 {
     private static readonly DateTime Friday = new(2025, 3, 14, 10, 15, 30);

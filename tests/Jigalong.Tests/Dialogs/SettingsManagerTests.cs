@@ -15,7 +15,6 @@ using Jigalong.Tests.Platform.Services.Notifications;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class SettingsManagerTests : IDisposable
 {
     private static readonly DateTime Morning = new(2025, 3, 14, 10, 15, 0);

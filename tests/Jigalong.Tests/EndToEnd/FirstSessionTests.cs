@@ -9,7 +9,6 @@ using Jigalong.Tests.Platform;
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>A child's very first session, from the first scene to the menu after a finished picture.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class FirstSessionTests
 {
     [Fact]

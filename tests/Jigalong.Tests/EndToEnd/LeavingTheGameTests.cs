@@ -9,7 +9,6 @@ namespace Jigalong.Tests.EndToEnd;
 /// Ending the game: the back key in the menu only asks, the door in that dialog quits, and closing the window
 /// quits at once, without asking, with the half-done picture saved.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class LeavingTheGameTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Layout;
 
-[Collection(StaticGameStateCollection.Name)]
 public class RectOffsetPuzzleIpadTests
 {
     private static readonly Vector2 BoardPosition = new(-285, 0);

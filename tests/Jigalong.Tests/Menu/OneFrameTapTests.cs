@@ -11,7 +11,6 @@ namespace Jigalong.Tests.Menu;
 /// The menu played with taps whose press and release arrive together before a frame, as a touchpad's
 /// tap-to-click or a touch screen sends them: each one acts as a slower tap does.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class OneFrameTapTests
 {
     [Fact]

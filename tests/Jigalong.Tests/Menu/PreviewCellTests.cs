@@ -4,7 +4,6 @@ using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 
-[Collection(StaticGameStateCollection.Name)]
 public class PreviewCellTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 
-[Collection(StaticGameStateCollection.Name)]
 public class PreviewsManagerTests
 {
     [Theory]

@@ -12,7 +12,6 @@ using Jigalong.Tests.Content;
 namespace Jigalong.Tests.Network;
 
 /// <summary>The game contacts nothing a parent was not told of: with the shipped pages, nothing at all.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class NoConnectionUnaskedTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using TutorialOverlay = Game.Common.Tutorial;
 
 namespace Jigalong.Tests.Tutorial;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class TutorialTests : IDisposable
 {
     private readonly TutorialRig _rig = new();
