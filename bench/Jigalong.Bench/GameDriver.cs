@@ -3,7 +3,6 @@ using System.Numerics;
 using Game;
 using Game.Core;
 using Game.Scenes;
-using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.Backends;
 using Jigalong.Platform.Backends.Headless;

@@ -8,7 +8,6 @@ using Game.Dialogs;
 using Game.Menu;
 using Game.Scenes;
 using Game.Struct;
-using Game.Utils;
 using Jigalong.Platform.Backends;
 using Jigalong.Platform.Backends.Headless;
 using Jigalong.Platform.Backends.Raylib;

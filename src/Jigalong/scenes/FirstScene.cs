@@ -4,7 +4,6 @@ using Game.Configs;
 using Game.Core;
 using Game.Dialogs;
 using Game.Menu;
-using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Services;
 

@@ -8,7 +8,6 @@ using Jigalong.Platform.Rendering;
 using Jigalong.Platform.Scenes;
 using Jigalong.Platform.Tasks;
 using Jigalong.Platform.UI;
-using Puzzle;
 
 namespace Game.Common;
 

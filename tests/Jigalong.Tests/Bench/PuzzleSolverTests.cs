@@ -1,6 +1,5 @@
 using Game.Struct.Puzzle;
 using Jigalong.Bench;
-using Jigalong.Tests.Board;
 
 namespace Jigalong.Tests.Bench;
 

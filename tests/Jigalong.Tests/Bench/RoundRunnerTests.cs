@@ -4,7 +4,6 @@ using Game.Scenes;
 using Game.Struct.Puzzle;
 using Jigalong.Bench;
 using Jigalong.Platform.Assets;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Bench;
 

@@ -1,7 +1,6 @@
 using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.EndToEnd;
 using Jigalong.Tests.Platform;
 using Jigalong.Tests.Platform.Services.Desktop;

@@ -9,7 +9,6 @@ using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Svg;
 using Jigalong.Tests.Platform;
-using Jigalong.Tests.App;
 using Puzzle;
 
 namespace Jigalong.Tests.Board;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Scenes;
-using Game.Struct;
 using Game.Struct.Puzzle;
-using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Geometry;
 using Jigalong.Platform.UI;

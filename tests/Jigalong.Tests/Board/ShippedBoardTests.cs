@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Configs;
 using Game.Scenes;
-using Game.Struct;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Tests.Content;

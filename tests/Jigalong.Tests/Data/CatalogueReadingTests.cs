@@ -4,7 +4,6 @@ using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Storage;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 using static Jigalong.Tests.Data.CatalogueFixtures;
 

@@ -3,7 +3,6 @@ using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Storage;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Data;

@@ -2,7 +2,6 @@ using DefaultNamespace;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Storage;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Data;

@@ -1,7 +1,6 @@
 using Game;
 using Game.Struct.Puzzle;
 using Game.Utils;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Menu;
 
 namespace Jigalong.Tests.Dialogs;

@@ -1,7 +1,6 @@
 using Game;
 using Game.Dialogs;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Dialogs;
 

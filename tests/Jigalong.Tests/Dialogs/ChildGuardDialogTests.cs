@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Dialogs;
 using Game.Scenes;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform.Services;
 
 namespace Jigalong.Tests.Dialogs;

@@ -3,7 +3,6 @@ using Game.Dialogs;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.Logging;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Menu;
 
 namespace Jigalong.Tests.Dialogs;

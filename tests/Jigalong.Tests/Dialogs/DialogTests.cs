@@ -2,7 +2,6 @@ using Game.Dialogs;
 using Game.Scenes;
 using Jigalong.Platform.Backends.Headless;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Dialogs;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Dialogs;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Dialogs;

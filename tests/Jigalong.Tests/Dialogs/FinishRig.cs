@@ -1,15 +1,11 @@
 using System.Numerics;
 using Game.Core;
-using Game.Common;
 using Game.Dialogs;
 using Game.Scenes;
-using Game.Struct;
 using Game.Struct.Puzzle;
-using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.Platform;
-using Puzzle;
 
 namespace Jigalong.Tests.Dialogs;
 

@@ -4,7 +4,6 @@ using Game.Dialogs;
 using Game.Menu;
 using Game.Scenes;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Dialogs;

@@ -9,7 +9,6 @@ using Game.Utils;
 using Jigalong.Platform.Audio;
 using Jigalong.Platform.Services.Notifications;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform.Services;
 using Jigalong.Tests.Platform.Services.Notifications;
 

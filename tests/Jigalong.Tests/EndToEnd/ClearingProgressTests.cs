@@ -1,6 +1,5 @@
 using System.Globalization;
 using Game.Dialogs;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.EndToEnd;

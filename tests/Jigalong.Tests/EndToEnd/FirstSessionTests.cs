@@ -3,7 +3,6 @@ using Game.Menu;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.EndToEnd;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Struct;
 using Game.Struct.Puzzle;
 using Game.Utils;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.EndToEnd;

@@ -1,6 +1,5 @@
 using Game.Core;
 using Game.Dialogs;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.EndToEnd;

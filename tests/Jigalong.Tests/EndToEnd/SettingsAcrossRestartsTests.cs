@@ -1,6 +1,5 @@
 using Game.Dialogs;
 using Jigalong.Platform.Audio;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 using Puzzle;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Game.Core;
 using Game.Common;
-using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Layout;
 

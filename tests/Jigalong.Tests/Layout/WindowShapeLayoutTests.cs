@@ -1,5 +1,4 @@
 using Jigalong.Bench;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Layout;
 

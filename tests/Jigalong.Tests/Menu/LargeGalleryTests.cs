@@ -3,7 +3,6 @@ using Game.Menu;
 using Game.Utils;
 using Jigalong.Bench;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 

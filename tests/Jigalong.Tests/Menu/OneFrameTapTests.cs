@@ -3,7 +3,6 @@ using Game.Dialogs;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 

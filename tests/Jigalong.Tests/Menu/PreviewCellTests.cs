@@ -1,6 +1,5 @@
 using Game.Menu;
 using Jigalong.Platform.Logging;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 

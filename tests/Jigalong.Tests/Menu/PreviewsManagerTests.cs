@@ -4,7 +4,6 @@ using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 

@@ -7,7 +7,6 @@ using Jigalong.Platform.Backends.Headless;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.App;
-using Puzzle;
 using TutorialOverlayComponent = Game.Common.Tutorial;
 
 namespace Jigalong.Tests.Tutorial;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Common;
 using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Puzzle;
 using TutorialOverlay = Game.Common.Tutorial;
 
