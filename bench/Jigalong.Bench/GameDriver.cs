@@ -3,7 +3,6 @@ using System.Numerics;
 using Game;
 using Game.Core;
 using Game.Scenes;
-using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.Backends;
 using Jigalong.Platform.Backends.Headless;
@@ -43,7 +42,7 @@ public sealed class GameDriver : IDisposable
         _backend = new ScriptedPointerBackend(inner) { Paced = paced };
         Log = new EngineLog { EchoToStderr = false };
         Engine = new Engine(_backend, new EngineOptions { DataDir = _dataDir, Seed = seed, LogToFile = dataDir != null }, Log);
-        PuzzleBoardScene.onBuilt += OnBuilt;
+        RunContext.Of(Engine).onPuzzleBuilt += OnBuilt;
     }
 
     public Engine Engine { get; }
@@ -155,10 +154,7 @@ public sealed class GameDriver : IDisposable
 
     public void Dispose()
     {
-        PuzzleBoardScene.onBuilt -= OnBuilt;
         Engine.Dispose();
-        GameSessionData.Mode = PuzzleMode.None;
-        GameSessionData.isResume = false;
         if (!_ownDataDir) return;
         try
         {

@@ -37,7 +37,7 @@ public sealed class MenuPicker
         var gallery = Gallery();
         var scroll = gallery.scroll!;
         _driver.Frames(SettleFrames);
-        var next = (scroll.CurrentPage + 1) % gallery.cellsDic.Count;
+        var next = (scroll.CurrentPage + 1) % scroll.PageCount;
         var at = _driver.ScreenRect(gallery.cellsDic[next].rectBody!).Center;
         if (!_driver.IsOnScreen(at))
             throw new InvalidOperationException($"The gallery's card {next} is off screen at {at}; no neighbour to tap.");

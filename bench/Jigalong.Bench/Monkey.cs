@@ -8,7 +8,6 @@ using Game.Dialogs;
 using Game.Menu;
 using Game.Scenes;
 using Game.Struct;
-using Game.Utils;
 using Jigalong.Platform.Backends;
 using Jigalong.Platform.Backends.Headless;
 using Jigalong.Platform.Backends.Raylib;
@@ -131,7 +130,6 @@ public sealed class Monkey : IDisposable
         _ownDataDir = options.DataDir == null;
         _dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("jigalong-monkey-").FullName;
         _log.LineWritten += OnLine;
-        PuzzleBoardScene.onBuilt += OnBuilt;
     }
 
     private Engine Engine => _engine ?? throw new InvalidOperationException("The game is not running.");
@@ -191,8 +189,6 @@ public sealed class Monkey : IDisposable
     /// <summary>Starts the game and runs it until its menu is shown; false when it was not within the frame limit.</summary>
     private bool StartGame()
     {
-        GameSessionData.ResetForNewRun();
-        InputController.isLock = false;
         IBackend inner = _options.Window
             ? new RaylibBackend(new RaylibWindowOptions { TargetFrameRate = 0, Title = "Jigalong monkey" })
             : new HeadlessBackend();
@@ -205,6 +201,7 @@ public sealed class Monkey : IDisposable
             _urlsOpened[url] = _urlsOpened.GetValueOrDefault(url) + 1;
             return true;
         };
+        RunContext.Of(_engine).onPuzzleBuilt += OnBuilt;
         _games++;
         _scene = null;
         _lastPiece = null;
@@ -497,11 +494,9 @@ public sealed class Monkey : IDisposable
 
     public void Dispose()
     {
-        PuzzleBoardScene.onBuilt -= OnBuilt;
         _log.LineWritten -= OnLine;
         StopGame();
         _network.Dispose();
-        GameSessionData.ResetForNewRun();
         if (!_ownDataDir) return;
         try
         {

@@ -4,6 +4,7 @@ using Game.Common;
 using Game.Core;
 using Game.Dialogs;
 using Jigalong.Platform.Backends.Raylib;
+using Jigalong.Platform.Core;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Scenes;
 using Jigalong.Platform.UI;
@@ -41,6 +42,9 @@ public sealed class RoundRunner : IDisposable
     }
 
     public EngineLog Log => _driver.Log;
+
+    /// <summary>The game the rounds are played in.</summary>
+    public Engine Engine => _driver.Engine;
 
     /// <summary>All rounds asked for; a round that cannot go on ends the run with the reason in the report.</summary>
     public RoundsReport Run()

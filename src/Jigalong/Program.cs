@@ -34,7 +34,7 @@ public static class Program
             if (Argument(args, "--scene") == PuzzleBoardScene.Name)
             {
                 GameFont.Load(engine);
-                Game.Utils.DeviceUtils.ScreenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
+                Game.Core.RunContext.Of(engine).screenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
                 var puzzle = PuzzleBoardScene.OptionsFrom(name => Argument(args, name), log.Warning);
                 if (args.Contains(FinishDemo.Switch)) FinishDemo.Register(engine, puzzle);
                 else PuzzleBoardScene.Register(engine, puzzle);

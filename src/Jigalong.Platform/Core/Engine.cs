@@ -34,6 +34,9 @@ public sealed class Engine : IDisposable
     private volatile bool _bringForward;
     private readonly WindowMemory _windowMemory;
     private int _redrawFrames = 2;
+    private readonly Dictionary<Type, object> _runStates = new();
+    // Per flow of control, not per process: tests run several games side by side, each on its own flow.
+    private static readonly AsyncLocal<Engine?> CurrentEngine = new();
 
     public Engine(IBackend backend, EngineOptions? options = null, EngineLog? log = null)
     {
@@ -74,6 +77,7 @@ public sealed class Engine : IDisposable
             _windowMemory = new WindowMemory(Backend, Preferences);
             _windowMemory.Restore();
             Audio = Backend.CreateAudio(Log);
+            MakeCurrent();
         }
         catch
         {
@@ -161,6 +165,30 @@ public sealed class Engine : IDisposable
     {
         get => _renderer.ClearColor;
         set => _renderer.ClearColor = value;
+    }
+
+    /// <summary>The font of labels that have none of their own (the game's font, set once at start-up).</summary>
+    public Font? DefaultFont { get; set; }
+
+    /// <summary>
+    /// The engine whose game runs here: the one running a frame, else the one last made or run on this flow of
+    /// control. The game's static facades read their run's state through it.
+    /// </summary>
+    public static Engine? Current => CurrentEngine.Value;
+
+    /// <summary>Makes this the <see cref="Current"/> engine of the calling flow (a test that drives two games switches with it).</summary>
+    public void MakeCurrent()
+    {
+        if (CurrentEngine.Value != this) CurrentEngine.Value = this;
+    }
+
+    /// <summary>The game's state of this run of type <typeparamref name="T"/>: one object per engine, made on first use.</summary>
+    public T RunState<T>(Func<Engine, T> create) where T : class
+    {
+        if (_runStates.TryGetValue(typeof(T), out var state)) return (T)state;
+        var made = create(this);
+        _runStates[typeof(T)] = made;
+        return made;
     }
 
     public int ScreenWidth => Backend.ScreenWidth;
@@ -274,6 +302,7 @@ public sealed class Engine : IDisposable
     public void RunFrame()
     {
         if (IsTornDown) throw new ObjectDisposedException(nameof(Engine));
+        MakeCurrent();
         _inFrame = true;
         var started = Stopwatch.GetTimestamp();
         long drawStarted = started, drawEnded = started;
@@ -406,6 +435,7 @@ public sealed class Engine : IDisposable
     public void Shutdown()
     {
         if (IsTornDown) return;
+        MakeCurrent();
         if (!IsPaused) DeliverPause(true);
         _windowMemory.Flush();
         HoldScreenAwake();
@@ -425,6 +455,7 @@ public sealed class Engine : IDisposable
         Log.CloseFile();
         Backend.Dispose();
         _folderLock?.Dispose();
+        if (CurrentEngine.Value == this) CurrentEngine.Value = null;
     }
 
     internal void Register(Component c)

@@ -15,9 +15,6 @@ public sealed class TextLabel : Graphic
     private List<TextLine>? _cachedLines;
     private bool _warnedNoFont;
 
-    /// <summary>The font of labels that have none of their own (the game's font, set once at start-up).</summary>
-    public static Font? DefaultFont { get; set; }
-
     public string Text { get; set; } = "";
 
     public Font? Font { get; set; }
@@ -47,7 +44,7 @@ public sealed class TextLabel : Graphic
     protected override void OnPaint(UiPaintContext context)
     {
         if (string.IsNullOrEmpty(Text)) return;
-        var font = Font ?? DefaultFont;
+        var font = Font ?? Engine.DefaultFont;
         if (font == null)
         {
             if (!_warnedNoFont) Engine.Log.Warning($"Label '{Owner.Name}' has no font; it is not drawn.");

@@ -1,3 +1,5 @@
+using Game.Core;
+
 namespace Game.Utils;
 
 /// <summary>
@@ -13,15 +15,12 @@ public static class DeviceUtils
     private const float WideUpperBound = 0.75f;
 
     /// <summary>
-    /// The current window size in pixels. The bootstrap points it at the engine's screen; until then the
-    /// device counts as a phone.
+    /// The run's window (<see cref="RunContext.screenSize"/>), evaluated on every call, so a resized window is
+    /// classified anew; a phone until the bootstrap has pointed the run at the screen.
     /// </summary>
-    public static Func<(int Width, int Height)>? ScreenSize { get; set; }
-
-    /// <summary>Evaluated on every call, so a resized window is classified anew.</summary>
     public static PhoneType GetPhoneType()
     {
-        var screen = ScreenSize?.Invoke() ?? (0, 0);
+        var screen = RunContext.Current.screenSize?.Invoke() ?? (0, 0);
         return GetPhoneType(screen.Width, screen.Height);
     }
 

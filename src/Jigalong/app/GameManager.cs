@@ -11,7 +11,11 @@ namespace Game;
 /// <summary>The application singleton, reached as <see cref="Instance"/> from every scene.</summary>
 public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHost
 {
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance
+    {
+        get => RunContext.Current.gameManager;
+        private set => RunContext.Current.gameManager = value;
+    }
 
     public XmlLoader? xmlLoader;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Game.Core;
 using Game.Struct;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Services;
@@ -31,24 +32,26 @@ public static class RateUsUtils
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     });
 
-    private static PreferenceStore? _preferences;
-    private static IClock _clock = SystemClock.Instance;
-    private static Func<bool> _isTestBuild = () => false;
-    private static EngineLog? _log;
-
-    /// <summary>Where the rules keep the record, which clock they read and whether this is a test build; the singleton binds them at start-up.</summary>
+    /// <summary>Where the rules keep the record, which clock they read and whether this is a test build; the singleton binds them at start-up, for its run.</summary>
     public static void Bind(PreferenceStore preferences, IClock clock, Func<bool> isTestBuild, EngineLog? log = null)
     {
-        _preferences = preferences;
-        _clock = clock;
-        _isTestBuild = isTestBuild;
-        _log = log;
+        var binding = Binding;
+        binding.Preferences = preferences;
+        binding.Clock = clock;
+        binding.IsTestBuild = isTestBuild;
+        binding.Log = log;
     }
 
-    private static PreferenceStore Preferences =>
-        _preferences ?? throw new InvalidOperationException("The rating rules are not bound to a preference store yet.");
+    private static RateUsBinding Binding => RunContext.Current.RateUs;
 
-    private static bool IsTestBuild => _isTestBuild();
+    private static PreferenceStore Preferences =>
+        Binding.Preferences ?? throw new InvalidOperationException("The rating rules are not bound to a preference store yet.");
+
+    private static bool IsTestBuild => Binding.IsTestBuild();
+
+    private static IClock Clock => Binding.Clock;
+
+    private static EngineLog? Log => Binding.Log;
 
     /// <summary>Whether the prompt may appear now; <paramref name="sessions"/> does not count.</summary>
     public static bool CanShowRateUs(int startedItems, int sessions)
@@ -61,7 +64,7 @@ public static class RateUsUtils
         }
         if (ReadRecord() is not { } info || !TryReadDate(info.quotaDate, out var quotaDate))
         {
-            _log?.Warning($"The rating prompt's record cannot be read; it starts again ({RateUsInfoKey}).");
+            Log?.Warning($"The rating prompt's record cannot be read; it starts again ({RateUsInfoKey}).");
             CreateRateUsInfo();
             return false;
         }
@@ -75,7 +78,7 @@ public static class RateUsUtils
         if (info == null || !TryReadDate(info.quotaDate, out var quotaDate))
         {
             // The check before the prompt rewrites a broken record; this covers one broken since then.
-            _log?.Warning($"The rating prompt's record cannot be read; the answer starts from a new one ({RateUsInfoKey}).");
+            Log?.Warning($"The rating prompt's record cannot be read; the answer starts from a new one ({RateUsInfoKey}).");
             info = NewRateUsInfo();
             TryReadDate(info.quotaDate, out quotaDate);
         }
@@ -97,7 +100,7 @@ public static class RateUsUtils
             days = DaysAfterRate;
         }
 
-        var now = _clock.Now;
+        var now = Clock.Now;
         var newDate = IsTestBuild ? now.AddMinutes(days) : now.AddDays(days).Date;
         info.showCount++;
         if (newDate > quotaDate) info.quotaDate = DateText(newDate);
@@ -136,12 +139,12 @@ public static class RateUsUtils
     /// <summary>Due since yesterday (a minute ago in a test build).</summary>
     private static RateUsInfo NewRateUsInfo()
     {
-        var now = _clock.Now;
+        var now = Clock.Now;
         var due = IsTestBuild ? now.AddMinutes(-1) : now.AddDays(-1).Date;
         return new RateUsInfo { quotaDate = DateText(due), showCount = 0, laterCount = 0 };
     }
 
-    private static DateTime Today() => IsTestBuild ? _clock.Now : _clock.Now.Date;
+    private static DateTime Today() => IsTestBuild ? Clock.Now : Clock.Now.Date;
 
     /// <summary>
     /// The round-trip form of the local wall-clock time, the same under every culture and calendar: a record

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Common;
+using Game.Core;
 using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
@@ -15,8 +17,8 @@ public sealed class InputController : Component
     /// <summary>Share of the screen width one frame's sideways move must exceed to pull a thumbnail out.</summary>
     public const float PullOutScreenShare = 0.001f;
 
-    /// <summary>Dialogs, the tutorial and the finish flow switch the board's input off with this.</summary>
-    public static bool isLock;
+    /// <summary>The board's input is off: a dialog, the tutorial or the finish flow holds the run's <see cref="BoardLock"/>.</summary>
+    public static bool isLock => RunContext.Current.BoardLock.IsLocked;
 
     public List<RaycastHit> raycastResults = new();
     public bool isPullOutTilePreview;
@@ -29,7 +31,7 @@ public sealed class InputController : Component
 
     protected override void OnUpdate()
     {
-        if (isLock) return;
+        if (RunContext.Of(Engine).BoardLock.IsLocked) return;
         var pointer = Engine.Pointer;
         if (pointer.Down) OnPress();
         else if (pointer.Held) OnHold();

@@ -74,7 +74,11 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     /// <summary>Set when leaving has begun: the board's late callbacks and completion are ignored.</summary>
     public bool isLeaving;
 
-    public static PuzzleManager? Instance { get; private set; }
+    public static PuzzleManager? Instance
+    {
+        get => RunContext.Current.puzzleManager;
+        private set => RunContext.Current.puzzleManager = value;
+    }
 
     /// <summary>The finish flow's task, once started.</summary>
     public TaskHandle? FinishTask { get; private set; }
@@ -158,10 +162,11 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
                 var rect = image.GetRect();
                 rect.AnchoredPosition = rect.AnchoredPosition with { Y = 0 };
             }
-        NativeBackController.onPuzzleBack = OnNativeBack;
-        Tutorial.host = this;
-        FinishDialog.onFinishButtonClick = OnFinishButtonClick;
-        BoardLock.Setter = LockBoard;
+        var run = RunContext.Of(Engine);
+        run.onPuzzleBack = OnNativeBack;
+        run.tutorialHost = this;
+        run.onFinishButtonClick = OnFinishButtonClick;
+        run.BoardLock.Attach();
         tilesManager.host = this;
         tilesManager.Init();
         tilesManager.onPuzzleCompleted += OnPuzzleCompleted;
@@ -208,15 +213,13 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
         Instance = null;
         Engine.Device.KeepScreenAwake = false;
         tilesManager.onPuzzleCompleted -= OnPuzzleCompleted;
-        if (NativeBackController.onPuzzleBack == OnNativeBack) NativeBackController.onPuzzleBack = null;
-        if (Tutorial.host == this) Tutorial.host = null;
-        if (FinishDialog.onFinishButtonClick == OnFinishButtonClick) FinishDialog.onFinishButtonClick = null;
-        if (BoardLock.Setter == LockBoard) BoardLock.Setter = null;
-        // The lock is static: a finish or a dialog must not leave the next puzzle frozen.
-        InputController.isLock = false;
+        var run = RunContext.Of(Engine);
+        if (run.onPuzzleBack == OnNativeBack) run.onPuzzleBack = null;
+        if (run.tutorialHost == this) run.tutorialHost = null;
+        if (run.onFinishButtonClick == OnFinishButtonClick) run.onFinishButtonClick = null;
+        // The lock outlives the scene: a finish or a dialog must not leave the next puzzle frozen.
+        run.BoardLock.Detach();
     }
-
-    private static void LockBoard(bool state) => InputController.isLock = state;
 
     /// <summary>The camera at minus the hint picture's position (the scene is laid out for this); its depth stays.</summary>
     public void FocusCameraOnBoard()
@@ -389,7 +392,7 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     private void BeginLeaving()
     {
         isLeaving = true;
-        // Per scene, unlike the static lock: a piece dropped during the fade must not finish the puzzle.
+        // Per scene, unlike the run's lock: a piece dropped during the fade must not finish the puzzle.
         if (inputController != null) inputController.Enabled = false;
     }
 
@@ -476,7 +479,7 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
         var blur = Engine.FindObjectOfType<BlurManager>();
         if (blur == null) return;
         blur.SetBlurState(true, time);
-        InputController.isLock = true;
+        RunContext.Of(Engine).BoardLock.Set(BoardLockHolder.Finish, true);
     }
 
     public void MoveOutUiElements(float duration)

@@ -1,4 +1,5 @@
 using Game.Common;
+using Game.Core;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 
@@ -99,7 +100,7 @@ public class Dialog : Component
     protected void SetBlurBackground(bool state, float time)
     {
         Engine.FindObjectOfType<BlurManager>()?.SetBlurState(state, time);
-        BoardLock.Set(state);
+        RunContext.Of(Engine).BoardLock.Set(BoardLockHolder.Dialogs, state);
     }
 
     private void RemoveBackListener() => back?.OnClick.RemoveAll(CloseDialog);

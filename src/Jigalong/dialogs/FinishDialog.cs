@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Common;
+using Game.Core;
 using Jigalong.Platform.Animation;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
@@ -32,9 +33,6 @@ public class FinishDialog : Dialog, IFinishDialog
     public static readonly Vector2 BoardCentrePosition = new(0, 140);
     public const float BoardCentreScale = 1.05f;
     public const float BoardGlideTime = 1.5f;
-
-    /// <summary>The puzzle scene's way to the menu after the finish button; its controller sets it while it runs.</summary>
-    public static Action? onFinishButtonClick;
 
     public RectTransform? rectFinishButton;
     public Animator? animFinishButton;
@@ -237,7 +235,7 @@ public class FinishDialog : Dialog, IFinishDialog
         ShowFinishButton(false, ButtonTime);
         StopShineAnimation(ButtonTime);
         CloseDialog();
-        onFinishButtonClick?.Invoke();
+        RunContext.Of(Engine).onFinishButtonClick?.Invoke();
     }
 
     /// <summary>Fades out over half a second; the deactivation at its end ends every task of the dialog.</summary>

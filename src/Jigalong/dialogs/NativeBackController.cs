@@ -12,12 +12,6 @@ namespace Game.Dialogs;
 /// </summary>
 public sealed class NativeBackController : Component
 {
-    /// <summary>
-    /// The puzzle scene's back button (leaving for the menu after saving); the scene's controller sets it
-    /// while it runs and clears it when it goes.
-    /// </summary>
-    public static Action? onPuzzleBack;
-
     public void OnMenuBackButtonClick()
     {
         var open = GetActiveDialogs();
@@ -45,7 +39,8 @@ public sealed class NativeBackController : Component
         var open = GetActiveDialogs();
         if (open.Count == 0)
         {
-            onPuzzleBack?.Invoke();
+            // The puzzle scene's own back button, which its controller registers with the run while it runs.
+            RunContext.Of(Engine).onPuzzleBack?.Invoke();
             return;
         }
         foreach (var dialog in open)

@@ -36,7 +36,11 @@ public sealed class MainMenu : Component, IGalleryHost
     private bool _warnedNoSettings;
 
     /// <summary>The live menu controller, for the gallery and the dialogs.</summary>
-    public static MainMenu? Instance { get; private set; }
+    public static MainMenu? Instance
+    {
+        get => RunContext.Current.mainMenu;
+        private set => RunContext.Current.mainMenu = value;
+    }
 
     /// <summary>
     /// Set when the puzzle starts loading, for the 0.75 s before the splash covers the menu: a second tap

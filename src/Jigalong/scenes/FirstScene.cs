@@ -4,7 +4,6 @@ using Game.Configs;
 using Game.Core;
 using Game.Dialogs;
 using Game.Menu;
-using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Services;
 
@@ -17,8 +16,9 @@ public static class FirstScene
 
     public static void Build(Engine engine, GameSettings settings)
     {
-        Pathes.SetPersistentData(engine.DataFolder);
-        DeviceUtils.ScreenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
+        var run = RunContext.Of(engine);
+        run.persistentData = engine.DataFolder;
+        run.screenSize = () => (engine.ScreenWidth, engine.ScreenHeight);
 
         var font = GameFont.Load(engine);
 

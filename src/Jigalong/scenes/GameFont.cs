@@ -1,7 +1,6 @@
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
-using Jigalong.Platform.UI;
 
 namespace Game.Scenes;
 
@@ -19,7 +18,7 @@ public static class GameFont
     public static Font Load(Engine engine)
     {
         var font = LoadOne(engine, Address) ?? Font.BuiltIn;
-        TextLabel.DefaultFont = font;
+        engine.DefaultFont = font;
         if (font.IsBuiltIn) return font;
         var japanese = LoadOne(engine, JapaneseAddress);
         var chinese = LoadOne(engine, ChineseAddress);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Core;
 using Game.Dialogs;
 using Game.Struct;
 using Game.Struct.Puzzle;
@@ -30,9 +31,6 @@ public static class PuzzleBoardScene
 
     /// <summary>The board frame: a pale tray the picture lies in.</summary>
     public static readonly Color BoardFrameColor = new(1, 1, 1, 0.45f);
-
-    /// <summary>Raised with what each build made, for whoever drives the scene from outside (the benchmarks).</summary>
-    public static event Action<PuzzleSceneObjects>? onBuilt;
 
     public sealed record Options
     {
@@ -217,7 +215,7 @@ public static class PuzzleBoardScene
         // Last: it records the play area as laid out.
         background.AddComponent(new RectOffsetStretch { checkWidthSafeArea = true });
         var objects = new PuzzleSceneObjects(board, strip, input, camera, manager, backgroundRect, frameRect, placement);
-        onBuilt?.Invoke(objects);
+        RunContext.Of(engine).RaisePuzzleBuilt(objects);
         return objects;
     }
 

@@ -1,4 +1,5 @@
 using Game.Common;
+using Game.Core;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Tasks;
 using Puzzle;
@@ -32,7 +33,7 @@ public static class TutorialDemo
     {
         yield return Wait.Until(() => manager.isReady);
         if (tutorial.IsDestroyed) yield break;
-        Tutorial.host = manager;
+        RunContext.Of(manager.Engine).tutorialHost = manager;
         tutorial.PlayTutorial();
     }
 }

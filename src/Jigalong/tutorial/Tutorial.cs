@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.Core;
 using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Geometry;
@@ -7,7 +8,6 @@ using Jigalong.Platform.Rendering;
 using Jigalong.Platform.Scenes;
 using Jigalong.Platform.Tasks;
 using Jigalong.Platform.UI;
-using Puzzle;
 
 namespace Game.Common;
 
@@ -15,7 +15,7 @@ namespace Game.Common;
 /// The overlay that teaches the hint button, once, at the start of a puzzle: the pieces fade out, the scene
 /// blurs, a copy of the board frame with the faint picture shows, and a hand taps the overlay's hint button
 /// until the child taps it or the close button. Either tap completes it for good. It lives on the surviving
-/// first-scene object and reaches the puzzle scene only through <see cref="host"/>.
+/// first-scene object and reaches the puzzle scene only through the run's <see cref="RunContext.tutorialHost"/>.
 /// </summary>
 public sealed class Tutorial : Component, ITutorial
 {
@@ -26,9 +26,6 @@ public sealed class Tutorial : Component, ITutorial
     public const float HintPictureFadeOutTime = 1f;
     public const float HandInterval = 10f;
     public const float DestroyDelay = 0.5f;
-
-    /// <summary>The puzzle scene that plays the tutorial; set by its controller while it lives.</summary>
-    public static ITutorialHost? host;
 
     public Button? hintButton;
     public Button? closeButton;
@@ -60,7 +57,7 @@ public sealed class Tutorial : Component, ITutorial
     public void PlayTutorial()
     {
         if (IsDestroyed || isCompleted || IsShowing) return;
-        if (host is not { } scene)
+        if (Host is not { } scene)
         {
             Engine.Log.Warning("Tutorial: no puzzle scene to play over.");
             return;
@@ -68,7 +65,7 @@ public sealed class Tutorial : Component, ITutorial
         _playScene = scene.Scene;
         body?.SetActive(true);
         PlaceOver(scene);
-        InputController.isLock = true;
+        LockBoard(true);
         if (canvasGroup != null) canvasGroup.BlocksRaycasts = true;
         if (hintImage is { } picture)
         {
@@ -102,7 +99,7 @@ public sealed class Tutorial : Component, ITutorial
         ClickSound.Play(ClickVolume);
         if (isCompleted) return;
         Complete();
-        host?.OnHintButtonClick(false);
+        Host?.OnHintButtonClick(false);
         if (hintButtonImage is { } image && hintOnButtonTexture != null) image.Texture = hintOnButtonTexture;
         if (HandAlive) hand!.HideHandImmediately();
         if (hintImage is not { } picture)
@@ -129,8 +126,13 @@ public sealed class Tutorial : Component, ITutorial
     {
         if (Engine.FindObjectOfType<BlurManager>() is not { } blur) return;
         blur.SetBlurState(state, time);
-        InputController.isLock = state;
+        LockBoard(state);
     }
+
+    private void LockBoard(bool state) => RunContext.Of(Engine).BoardLock.Set(BoardLockHolder.Tutorial, state);
+
+    /// <summary>The puzzle scene that plays the tutorial, as its controller registered it with the run.</summary>
+    private ITutorialHost? Host => RunContext.Of(Engine).tutorialHost;
 
     public void Destroy() => Owner.Destroy();
 
@@ -150,7 +152,7 @@ public sealed class Tutorial : Component, ITutorial
     {
         if (_playScene is { IsLoaded: false }) LeaveScene();
         // A resize or a fullscreen toggle moves the scene's board and buttons: the copies and the hand follow.
-        else if (IsShowing && host is { } scene && PlacementKey(scene) != _placedFor) PlaceOver(scene);
+        else if (IsShowing && Host is { } scene && PlacementKey(scene) != _placedFor) PlaceOver(scene);
     }
 
     private (BoundsRect Board, BoundsRect Hint, int Width, int Height) _placedFor;
@@ -207,7 +209,7 @@ public sealed class Tutorial : Component, ITutorial
 
     private IEnumerator ShowTutorialUI_Co()
     {
-        host?.SetAlphaTiles(false, PiecesFadeTime);
+        Host?.SetAlphaTiles(false, PiecesFadeTime);
         yield return Wait.Seconds(PiecesFadeTime);
         SetBlurBackground(true, FadeTime);
         FadeGroup(1, FadeTime).OnComplete(() =>
@@ -228,7 +230,7 @@ public sealed class Tutorial : Component, ITutorial
         SetBlurBackground(false, FadeTime);
         FadeGroup(0, FadeTime).OnComplete(() =>
         {
-            host?.SetAlphaTiles(true, PiecesFadeTime);
+            Host?.SetAlphaTiles(true, PiecesFadeTime);
             StartTask(DestroyAfterTime(DestroyDelay));
         });
     }
@@ -269,7 +271,7 @@ public sealed class Tutorial : Component, ITutorial
             canvasGroup.BlocksRaycasts = false;
         }
         if (hintImage != null) Engine.Tweens.StopAll(hintImage);
-        InputController.isLock = false;
+        LockBoard(false);
         if (isCompleted)
         {
             Destroy();

@@ -1,8 +1,8 @@
+using Game.Core;
 using Game.Utils;
 
 namespace Jigalong.Tests.App;
 
-[Collection(StaticGameStateCollection.Name)]
 public class DeviceUtilsTests
 {
     [Theory]
@@ -38,20 +38,12 @@ public class DeviceUtilsTests
     [Fact]
     public void TheCurrentWindowIsAskedOnEveryCall()
     {
-        var previous = DeviceUtils.ScreenSize;
-        try
-        {
-            var screen = (Width: 2048, Height: 1536);
-            DeviceUtils.ScreenSize = () => screen;
-            Assert.True(DeviceUtils.IsTablet());
+        var screen = (Width: 2048, Height: 1536);
+        RunContext.Current.screenSize = () => screen;
+        Assert.True(DeviceUtils.IsTablet());
 
-            screen = (2340, 1080);
-            Assert.Equal(PhoneType.Phone, DeviceUtils.GetPhoneType());
-            Assert.False(DeviceUtils.IsTablet());
-        }
-        finally
-        {
-            DeviceUtils.ScreenSize = previous;
-        }
+        screen = (2340, 1080);
+        Assert.Equal(PhoneType.Phone, DeviceUtils.GetPhoneType());
+        Assert.False(DeviceUtils.IsTablet());
     }
 }

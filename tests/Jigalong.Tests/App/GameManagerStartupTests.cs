@@ -5,7 +5,6 @@ using Jigalong.Platform.Scenes;
 
 namespace Jigalong.Tests.App;
 
-[Collection(StaticGameStateCollection.Name)]
 public class GameManagerStartupTests
 {
     [Fact]

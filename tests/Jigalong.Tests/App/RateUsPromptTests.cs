@@ -9,7 +9,6 @@ using Jigalong.Tests.Platform.Services;
 
 namespace Jigalong.Tests.App;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class RateUsPromptTests : IDisposable
 {
     private const string NoAddress = "no address";

@@ -7,7 +7,6 @@ using Jigalong.Tests.Platform.Services;
 
 namespace Jigalong.Tests.App;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class RateUsUtilsTests : IDisposable
 {
     private static readonly DateTime Friday = new(2025, 3, 14, 10, 15, 30);

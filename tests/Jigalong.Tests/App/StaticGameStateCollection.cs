@@ -1,11 +1,12 @@
 namespace Jigalong.Tests.App;
 
 /// <summary>
-/// Tests that read or write the game's static state (<c>GameSessionData</c>, <c>Pathes</c>,
-/// <c>DeviceUtils.ScreenSize</c>, the store and clock <c>RateUsUtils</c> is bound to) run one after another in this collection.
+/// Tests that measure something the whole test process shares run alone, one after another, in this
+/// collection: the managed heap (a closed game's memory is judged by the heap between games, which tests
+/// running beside it would fill). Each game keeps its own run state, so nothing else needs it.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class StaticGameStateCollection
 {
-    public const string Name = "Static game state";
+    public const string Name = "Process-wide measurements";
 }

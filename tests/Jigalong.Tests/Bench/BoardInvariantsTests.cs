@@ -5,7 +5,6 @@ using Jigalong.Tests.Board;
 namespace Jigalong.Tests.Bench;
 
 /// <summary>The monkey's board checks, each against a board put wrong in one way.</summary>
-[Collection(SessionCollection.Name)]
 public class BoardInvariantsTests
 {
     private static List<string> Check(BoardRig rig)

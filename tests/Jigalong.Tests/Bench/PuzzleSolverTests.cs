@@ -1,10 +1,8 @@
 using Game.Struct.Puzzle;
 using Jigalong.Bench;
-using Jigalong.Tests.Board;
 
 namespace Jigalong.Tests.Bench;
 
-[Collection(SessionCollection.Name)]
 public class PuzzleSolverTests
 {
     [Theory]

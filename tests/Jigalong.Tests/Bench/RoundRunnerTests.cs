@@ -1,13 +1,12 @@
 using System.Text.Json;
+using Game.Core;
 using Game.Scenes;
 using Game.Struct.Puzzle;
 using Jigalong.Bench;
 using Jigalong.Platform.Assets;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Bench;
 
-[Collection(StaticGameStateCollection.Name)]
 public class RoundRunnerTests
 {
     private static RoundsOptions TwoRoundsOf2x2 => new() { Game = new SolveOptions { Mode = PuzzleMode.Two_On_Two, ViaMenu = true, Seed = 5 }, Count = 2 };
@@ -46,16 +45,11 @@ public class RoundRunnerTests
     public void A_handle_the_puzzle_never_gives_back_fails_the_run_and_is_named()
     {
         static void Leak(PuzzleSceneObjects scene) => scene.Board.Engine.Assets.LoadTextureNow("Icons/check.png");
-        PuzzleBoardScene.onBuilt += Leak;
         RoundsReport report;
-        try
+        using (var runner = new RoundRunner(TwoRoundsOf2x2 with { Count = 1 }))
         {
-            using var runner = new RoundRunner(TwoRoundsOf2x2 with { Count = 1 });
+            RunContext.Of(runner.Engine).onPuzzleBuilt += Leak;
             report = runner.Run();
-        }
-        finally
-        {
-            PuzzleBoardScene.onBuilt -= Leak;
         }
 
         Assert.False(report.Passed);

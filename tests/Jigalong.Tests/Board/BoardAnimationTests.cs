@@ -2,7 +2,6 @@ using Puzzle;
 
 namespace Jigalong.Tests.Board;
 
-[Collection(SessionCollection.Name)]
 public class BoardAnimationTests
 {
     private const double Frame = 1.0 / 60;

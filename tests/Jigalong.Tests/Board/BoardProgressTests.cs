@@ -3,7 +3,6 @@ using System.Numerics;
 
 namespace Jigalong.Tests.Board;
 
-[Collection(SessionCollection.Name)]
 public class BoardProgressTests
 {
     [Theory]

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Game.Common;
+using Game.Core;
 using Game.Struct.Puzzle;
 using Puzzle;
 
 namespace Jigalong.Tests.Board;
 
 /// <summary>The pointer on the real puzzle scene: presses, drags and releases injected in screen pixels.</summary>
-[Collection(SessionCollection.Name)]
 public class InputControllerTests
 {
     /// <summary>A point on the board well away from home and from the strip.</summary>
@@ -209,17 +210,18 @@ public class InputControllerTests
         var tile = cell.myTile!;
         rig.PullOutTo(cell, OpenBoard(rig));
         var resting = tile.tilesGroup!.Transform.Position;
+        var boardLock = RunContext.Of(rig.Engine).BoardLock;
 
-        InputController.isLock = true;
+        boardLock.Set(BoardLockHolder.Dialogs, true);
         rig.DragPiece(tile, rig.ScreenWidth * new Vector2(0.3f, 0.4f));
         Assert.Equal(resting, tile.tilesGroup.Transform.Position);
         Assert.Null(rig.Input.touchedTile);
 
         // A drag begun unlocked whose release comes while locked is not decided.
-        InputController.isLock = false;
+        boardLock.Set(BoardLockHolder.Dialogs, false);
         rig.DragPiece(tile, rig.HomeTouch(tile), release: false);
         rig.Seconds(0.6);
-        InputController.isLock = true;
+        boardLock.Set(BoardLockHolder.Dialogs, true);
         var touch = rig.Input.prevTouchPos;
         rig.Release(rig.HomeTouch(tile));
         rig.Seconds(0.2);

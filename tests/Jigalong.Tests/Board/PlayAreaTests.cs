@@ -6,7 +6,6 @@ using Puzzle;
 namespace Jigalong.Tests.Board;
 
 /// <summary>Pieces stay on screen: whatever the finger does and whatever the window becomes.</summary>
-[Collection(SessionCollection.Name)]
 public class PlayAreaTests
 {
     private const float Tolerance = 0.5f;

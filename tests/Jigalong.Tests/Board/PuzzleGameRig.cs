@@ -101,8 +101,6 @@ public sealed class PuzzleGameRig : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        InputController.isLock = false;
-        GameSessionData.ResetForNewRun();
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -1,7 +1,6 @@
 using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.EndToEnd;
 using Jigalong.Tests.Platform;
 using Jigalong.Tests.Platform.Services.Desktop;
@@ -12,7 +11,6 @@ namespace Jigalong.Tests.Board;
 /// The whole game on a real session bus with a recording screen-saver service: the screen is kept awake
 /// from the puzzle's opening through its celebration, and let sleep in the menu and in the background.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class PuzzleKeepsScreenAwakeTests
 {
     public enum Leaving

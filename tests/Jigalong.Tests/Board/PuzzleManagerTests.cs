@@ -9,12 +9,10 @@ using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Svg;
 using Jigalong.Tests.Platform;
-using Jigalong.Tests.App;
 using Puzzle;
 
 namespace Jigalong.Tests.Board;
 
-[Collection(StaticGameStateCollection.Name)]
 public class PuzzleManagerTests
 {
     private static JsonElement SavedRecord(PuzzleGameRig rig)

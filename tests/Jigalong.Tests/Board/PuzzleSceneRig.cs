@@ -1,8 +1,7 @@
 using System.Numerics;
+using Game.Core;
 using Game.Scenes;
-using Game.Struct;
 using Game.Struct.Puzzle;
-using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Geometry;
 using Jigalong.Platform.UI;
@@ -18,14 +17,12 @@ namespace Jigalong.Tests.Board;
 public sealed class PuzzleSceneRig : IDisposable
 {
     private readonly HeadlessRig _rig;
-    private readonly Func<(int Width, int Height)>? _previousScreenSize;
 
     public PuzzleSceneRig(PuzzleMode mode, int installed = 0, int width = 1280, int height = 720, int seed = 7)
     {
         _rig = new HeadlessRig(width, height, seed);
         // The device class follows this screen, as the bootstrap points it at the window's.
-        _previousScreenSize = DeviceUtils.ScreenSize;
-        DeviceUtils.ScreenSize = () => (Engine.ScreenWidth, Engine.ScreenHeight);
+        RunContext.Of(Engine).screenSize = () => (Engine.ScreenWidth, Engine.ScreenHeight);
         Scene = PuzzleBoardScene.Build(Engine, new PuzzleBoardScene.Options { Mode = mode, Installed = installed });
         _rig.Until(() => Scene.Manager.isReady && Scene.Strip.IsShown && !Engine.Tweens.IsTweening(Scene.Strip.previewsCanvasGroup!),
             "the strip is filled and shown", 900);
@@ -161,11 +158,6 @@ public sealed class PuzzleSceneRig : IDisposable
 
     public void Dispose()
     {
-        DeviceUtils.ScreenSize = _previousScreenSize;
         _rig.Dispose();
-        InputController.isLock = false;
-        GameSessionData.Item = new Item();
-        GameSessionData.Mode = PuzzleMode.None;
-        GameSessionData.isResume = false;
     }
 }

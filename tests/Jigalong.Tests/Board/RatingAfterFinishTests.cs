@@ -3,14 +3,13 @@ using Game.Scenes;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Network;
+using Jigalong.Tests.Platform;
 using Puzzle;
 
 namespace Jigalong.Tests.Board;
 
 /// <summary>The rating prompt in the whole game: a finished picture, the network reachable, the prompt due.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class RatingAfterFinishTests
 {
     [Theory]
@@ -27,7 +26,7 @@ public class RatingAfterFinishTests
         rig.InstallAll();
         var finish = Assert.IsType<FinishDialog>(rig.Game.uiManager!.finishDialog, exactMatch: false);
         rig.Until(() => finish.IsOpen, "the celebration", 600);
-        rig.Until(() => rig.Game.isNetworkAvailable, "the network check to succeed", 1200);
+        rig.Engine.UntilAnswered(() => rig.Game.isNetworkAvailable, "the network check to succeed");
         // The check asked the address the first scene was given.
         Assert.True(server.Requests > 0);
         var done = finish.Owner.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == "FinishButton");

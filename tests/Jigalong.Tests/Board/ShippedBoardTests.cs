@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Configs;
 using Game.Scenes;
-using Game.Struct;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Tests.Content;
@@ -10,7 +9,6 @@ using Puzzle;
 
 namespace Jigalong.Tests.Board;
 
-[Collection(SessionCollection.Name)]
 public class ShippedBoardTests
 {
     [Theory]
@@ -21,63 +19,54 @@ public class ShippedBoardTests
     public void Every_difficulty_builds_from_its_shipped_grid_and_assembles_at_home(PuzzleMode mode)
     {
         var n = (int)mode + 1;
+        using var rig = new HeadlessRig();
         GameSessionData.Mode = mode;
-        GameSessionData.Item = new Item();
-        GameSessionData.isResume = false;
-        try
+        rig.Engine.Log.EchoToStderr = false;
+        var host = new StandaloneBoardHost();
+        var board = BoardContent.Build(rig.Engine, null, host);
+        var completions = 0;
+        board.onPuzzleCompleted += () => completions++;
+        board.Init();
+        rig.Until(() => host.IsReady, "the board is built and shown");
+
+        Assert.Equal(n * n, board.Tiles.Count);
+        Assert.Equal(BoardContent.ShippedFrame, board.Frame);
+        var hint = board.hintImage!;
+        Assert.Equal(new Vector3(board.Frame.Center, BoardContent.HintDepth), hint.Transform.Position);
+        Assert.Equal(board.Frame.Size, hint.meshRenderer!.Mesh!.Bounds.Size);
+
+        var cell = board.Frame.Width / n;
+        foreach (var tile in board.Tiles)
         {
-            using var rig = new HeadlessRig();
-            rig.Engine.Log.EchoToStderr = false;
-            var host = new StandaloneBoardHost();
-            var board = BoardContent.Build(rig.Engine, null, host);
-            var completions = 0;
-            board.onPuzzleCompleted += () => completions++;
-            board.Init();
-            rig.Until(() => host.IsReady, "the board is built and shown");
-
-            Assert.Equal(n * n, board.Tiles.Count);
-            Assert.Equal(BoardContent.ShippedFrame, board.Frame);
-            var hint = board.hintImage!;
-            Assert.Equal(new Vector3(board.Frame.Center, BoardContent.HintDepth), hint.Transform.Position);
-            Assert.Equal(board.Frame.Size, hint.meshRenderer!.Mesh!.Bounds.Size);
-
-            var cell = board.Frame.Width / n;
-            foreach (var tile in board.Tiles)
+            // Row 0 is the top row, each row left to right.
+            var column = tile.id % n;
+            var row = tile.id / n;
+            Assert.InRange(tile.Center.X, board.Frame.X + column * cell, board.Frame.X + (column + 1) * cell);
+            Assert.InRange(tile.Center.Y, board.Frame.YMax - (row + 1) * cell, board.Frame.YMax - row * cell);
+            Assert.All(tile.mainMesh!.Uv, uv =>
             {
-                // Row 0 is the top row, each row left to right.
-                var column = tile.id % n;
-                var row = tile.id / n;
-                Assert.InRange(tile.Center.X, board.Frame.X + column * cell, board.Frame.X + (column + 1) * cell);
-                Assert.InRange(tile.Center.Y, board.Frame.YMax - (row + 1) * cell, board.Frame.YMax - row * cell);
-                Assert.All(tile.mainMesh!.Uv, uv =>
-                {
-                    Assert.InRange(uv.X, -1e-5f, 1 + 1e-5f);
-                    Assert.InRange(uv.Y, -1e-5f, 1 + 1e-5f);
-                });
-                Assert.Equal(TilesManager.CalculateNeighboringTiles(tile.id, n, n), tile.neighboringTileIndices);
-            }
-
-            foreach (var tile in board.Tiles)
-            {
-                tile.ShowTile();
-                tile.OnMoveTileOnBoard();
-                tile.tilesGroup!.Transform.Position = new Vector3(0.05f, -0.05f, tile.tilesGroup.Transform.Position.Z);
-                tile.StopMove(true);
-            }
-            Assert.Equal(1, completions);
-            Assert.Equal(100, board.GetCurrentProgress());
-            rig.Frames(30);
-            Assert.All(board.Tiles, t => Assert.Equal(Vector3.Zero, t.Transform.Position));
-
-            var held = rig.Engine.Assets.HeldCount;
-            board.Owner.Destroy();
-            rig.Frames(1);
-            Assert.Equal(held - 5, rig.Engine.Assets.HeldCount);
+                Assert.InRange(uv.X, -1e-5f, 1 + 1e-5f);
+                Assert.InRange(uv.Y, -1e-5f, 1 + 1e-5f);
+            });
+            Assert.Equal(TilesManager.CalculateNeighboringTiles(tile.id, n, n), tile.neighboringTileIndices);
         }
-        finally
+
+        foreach (var tile in board.Tiles)
         {
-            GameSessionData.Mode = PuzzleMode.None;
+            tile.ShowTile();
+            tile.OnMoveTileOnBoard();
+            tile.tilesGroup!.Transform.Position = new Vector3(0.05f, -0.05f, tile.tilesGroup.Transform.Position.Z);
+            tile.StopMove(true);
         }
+        Assert.Equal(1, completions);
+        Assert.Equal(100, board.GetCurrentProgress());
+        rig.Frames(30);
+        Assert.All(board.Tiles, t => Assert.Equal(Vector3.Zero, t.Transform.Position));
+
+        var held = rig.Engine.Assets.HeldCount;
+        board.Owner.Destroy();
+        rig.Frames(1);
+        Assert.Equal(held - 5, rig.Engine.Assets.HeldCount);
     }
 
     [Fact]

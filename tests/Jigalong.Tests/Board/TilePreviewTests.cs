@@ -5,7 +5,6 @@ using Puzzle;
 
 namespace Jigalong.Tests.Board;
 
-[Collection(SessionCollection.Name)]
 public class TilePreviewTests
 {
     [Fact]

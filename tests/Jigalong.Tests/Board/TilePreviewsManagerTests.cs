@@ -8,7 +8,6 @@ using Puzzle;
 
 namespace Jigalong.Tests.Board;
 
-[Collection(SessionCollection.Name)]
 public class TilePreviewsManagerTests
 {
     [Theory]

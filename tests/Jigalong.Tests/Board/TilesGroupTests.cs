@@ -3,7 +3,6 @@ using Puzzle;
 
 namespace Jigalong.Tests.Board;
 
-[Collection(SessionCollection.Name)]
 public class TilesGroupTests
 {
     private static (int Begins, int Ends) Count(TilesGroup group)

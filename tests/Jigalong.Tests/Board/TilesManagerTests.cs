@@ -5,7 +5,6 @@ using Jigalong.Tests.Geometry;
 
 namespace Jigalong.Tests.Board;
 
-[Collection(SessionCollection.Name)]
 public class TilesManagerTests
 {
     [Fact]

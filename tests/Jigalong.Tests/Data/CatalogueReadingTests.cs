@@ -4,14 +4,12 @@ using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Storage;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 using static Jigalong.Tests.Data.CatalogueFixtures;
 
 namespace Jigalong.Tests.Data;
 
 /// <summary>The reading tasks run on a headless engine, started through the loader as the bootstrap starts them.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class CatalogueReadingTests : IDisposable
 {
     private readonly TestFolder _folder = new();

@@ -3,12 +3,10 @@ using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Storage;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Data;
 
-[Collection(StaticGameStateCollection.Name)]
 public class ItemsTests : IDisposable
 {
     private readonly TestFolder _folder = new();

@@ -2,12 +2,10 @@ using DefaultNamespace;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Storage;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Data;
 
-[Collection(StaticGameStateCollection.Name)]
 public class XmlLoaderTests : IDisposable
 {
     private readonly HeadlessRig _rig = new();

@@ -1,12 +1,10 @@
 using Game;
 using Game.Dialogs;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Dialogs;
 
 /// <summary>The gloss on the raised buttons lies above their words and digits, never across them.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class ButtonShineTests : IDisposable
 {
     /// <summary>The shipped font's capitals and digits rise about this share of its size above a centred label's middle.</summary>

@@ -2,12 +2,10 @@ using System.Numerics;
 using Game.Dialogs;
 using Game.Scenes;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform.Services;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class ChildGuardDialogTests : IDisposable
 {
     private static readonly DateTime NewYearsEve = new(2025, 12, 31, 23, 30, 0);

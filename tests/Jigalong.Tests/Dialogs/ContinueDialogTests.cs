@@ -3,12 +3,10 @@ using Game.Dialogs;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.Logging;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Menu;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public class ContinueDialogTests
 {
     [Theory]

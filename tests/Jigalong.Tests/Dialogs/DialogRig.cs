@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 using Game;
 using Game.Common;
 using Game.Dialogs;
@@ -24,8 +25,9 @@ public sealed class DialogRig : IDisposable
     {
         Game = new GameRig(settings: settings is null ? null : settings with { ReachabilityUrl = settings.ReachabilityUrl ?? GameRig.Offline });
         Game.Until(() => Engine.Scenes.IsLoaded("Menu") && Engine.FindObjectOfType<BlurManager>() != null, "the menu with its blur", 60);
-        BoardLock.Setter = Locks.Add;
-        ClickSound.Player = _ => Events.Add("click");
+        var run = RunContext.Of(Engine);
+        run.BoardLock.onRequested += (_, state) => Locks.Add(state);
+        run.clickPlayer = _ => Events.Add("click");
         Game.Until(() => GameManager.Instance?.splashScreen?.IsCovering != true, "the splash to lift", 300);
         AddSceneButtonBehindDialogs();
     }
@@ -97,8 +99,6 @@ public sealed class DialogRig : IDisposable
 
     public void Dispose()
     {
-        BoardLock.Setter = null;
-        ClickSound.Player = null;
         Game.Dispose();
     }
 }

@@ -2,11 +2,9 @@ using Game.Dialogs;
 using Game.Scenes;
 using Jigalong.Platform.Backends.Headless;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class DialogTests : IDisposable
 {
     private readonly DialogRig _rig = new();

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Game.Dialogs;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class FinishDialogTests
 {
     /// <summary>One frame of the headless clock, the slack of a wait measured in frames.</summary>

@@ -9,7 +9,6 @@ using Puzzle;
 namespace Jigalong.Tests.Dialogs;
 
 /// <summary>The real game's celebration after a finished puzzle: what it shows and where.</summary>
-[Collection(SessionCollection.Name)]
 public class FinishLayoutTests
 {
     private const float Tolerance = 2f;

@@ -1,14 +1,11 @@
 using System.Numerics;
-using Game.Common;
+using Game.Core;
 using Game.Dialogs;
 using Game.Scenes;
-using Game.Struct;
 using Game.Struct.Puzzle;
-using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.Platform;
-using Puzzle;
 
 namespace Jigalong.Tests.Dialogs;
 
@@ -38,9 +35,9 @@ public sealed class FinishRig : IDisposable
             return RoarLength;
         };
         Dialog.boardAnimationStarted += Log;
-        FinishDialog.onFinishButtonClick = () => Log("finish");
-        ClickSound.Player = _ => Log("click");
-        BoardLock.Setter = _ => { };
+        var run = RunContext.Of(Engine);
+        run.onFinishButtonClick = () => Log("finish");
+        run.clickPlayer = _ => Log("click");
     }
 
     public Engine Engine => _rig.Engine;
@@ -129,13 +126,6 @@ public sealed class FinishRig : IDisposable
 
     public void Dispose()
     {
-        FinishDialog.onFinishButtonClick = null;
-        ClickSound.Player = null;
-        BoardLock.Setter = null;
         _rig.Dispose();
-        InputController.isLock = false;
-        GameSessionData.Item = new Item();
-        GameSessionData.Mode = PuzzleMode.None;
-        GameSessionData.isResume = false;
     }
 }

@@ -1,12 +1,10 @@
 using Game;
 using Game.Struct.Puzzle;
 using Game.Utils;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Menu;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public class ModeSelectionDialogTests
 {
     [Theory]

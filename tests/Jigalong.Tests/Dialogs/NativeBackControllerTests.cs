@@ -1,14 +1,13 @@
 using System.Numerics;
+using Game.Core;
 using Game.Dialogs;
 using Game.Menu;
 using Game.Scenes;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class NativeBackControllerTests
 {
     [Fact]
@@ -108,22 +107,15 @@ public sealed class NativeBackControllerTests
         rig.Engine.CreateObject("Back").AddComponent<NativeBackController>();
         var canvas = UiFactory.CreateCanvas(rig.Engine, "Dialogs");
         var shell = DialogShell.Build(rig.Engine, canvas, "Settings", new RecordingDialog(events, "Settings"), new Vector2(400, 300), false);
-        NativeBackController.onPuzzleBack = () => events.Add("puzzle back");
-        try
-        {
-            if (dialogOpen) shell.Dialog.ShowDialog();
-            rig.Frames(1);
+        RunContext.Of(rig.Engine).onPuzzleBack = () => events.Add("puzzle back");
+        if (dialogOpen) shell.Dialog.ShowDialog();
+        rig.Frames(1);
 
-            rig.Backend.PressBack();
-            rig.Frames(1);
+        rig.Backend.PressBack();
+        rig.Frames(1);
 
-            Assert.Equal(expected, events);
-            Assert.False(shell.Dialog.IsOpen);
-            Assert.False(rig.Engine.QuitRequested);
-        }
-        finally
-        {
-            NativeBackController.onPuzzleBack = null;
-        }
+        Assert.Equal(expected, events);
+        Assert.False(shell.Dialog.IsOpen);
+        Assert.False(rig.Engine.QuitRequested);
     }
 }

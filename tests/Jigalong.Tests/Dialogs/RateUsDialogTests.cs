@@ -5,13 +5,11 @@ using Game.Scenes;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Network;
 using Jigalong.Tests.Platform.Services;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class RateUsDialogTests : IDisposable
 {
     private static readonly DateTime Friday = new(2025, 3, 14, 10, 15, 30);

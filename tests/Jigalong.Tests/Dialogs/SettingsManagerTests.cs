@@ -1,3 +1,4 @@
+using Game.Core;
 using Game;
 using Game.Common;
 using Game.Dialogs;
@@ -8,13 +9,11 @@ using Game.Utils;
 using Jigalong.Platform.Audio;
 using Jigalong.Platform.Services.Notifications;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform.Services;
 using Jigalong.Tests.Platform.Services.Notifications;
 
 namespace Jigalong.Tests.Dialogs;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class SettingsManagerTests : IDisposable
 {
     private static readonly DateTime Morning = new(2025, 3, 14, 10, 15, 0);
@@ -77,7 +76,7 @@ public sealed class SettingsManagerTests : IDisposable
     public void Switching_effects_off_plays_no_click_and_on_plays_one()
     {
         // The real effects player this time, so a muted click stays silent.
-        ClickSound.Player = null;
+        RunContext.Of(_rig.Engine).clickPlayer = null;
         Open();
         var before = ClicksHeard();
 

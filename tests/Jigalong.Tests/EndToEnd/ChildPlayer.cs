@@ -5,13 +5,11 @@ using Game.Core;
 using Game.Dialogs;
 using Game.Menu;
 using Game.Struct;
-using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
-using Puzzle;
 
 namespace Jigalong.Tests.EndToEnd;
 
@@ -149,7 +147,5 @@ public sealed class ChildPlayer : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        InputController.isLock = false;
-        GameSessionData.ResetForNewRun();
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Game.Dialogs;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.EndToEnd;
@@ -9,7 +8,6 @@ namespace Jigalong.Tests.EndToEnd;
 /// A picture left half done, then the settings' clear button: a child's taps on the gate change nothing, and
 /// only a grown-up's year and the confirmation wipe the progress.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class ClearingProgressTests
 {
     [Fact]

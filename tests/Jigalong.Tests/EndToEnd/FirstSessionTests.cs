@@ -3,13 +3,11 @@ using Game.Menu;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>A child's very first session, from the first scene to the menu after a finished picture.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class FirstSessionTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Struct;
 using Game.Struct.Puzzle;
 using Game.Utils;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.EndToEnd;
@@ -11,7 +10,6 @@ namespace Jigalong.Tests.EndToEnd;
 /// A picture left half done with the back key, then tapped again in the gallery: resumed as it was left, or
 /// started over once the child has confirmed it.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class LeavingHalfDoneTests
 {
     /// <summary>Three of the nine pieces of a 3×3 board.</summary>

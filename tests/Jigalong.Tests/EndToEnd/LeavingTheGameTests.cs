@@ -1,6 +1,5 @@
 using Game.Core;
 using Game.Dialogs;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.EndToEnd;
@@ -9,7 +8,6 @@ namespace Jigalong.Tests.EndToEnd;
 /// Ending the game: the back key in the menu only asks, the door in that dialog quits, and closing the window
 /// quits at once, without asking, with the half-done picture saved.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class LeavingTheGameTests
 {
     [Fact]

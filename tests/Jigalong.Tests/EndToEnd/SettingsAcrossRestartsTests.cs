@@ -1,6 +1,5 @@
 using Game.Dialogs;
 using Jigalong.Platform.Audio;
-using Jigalong.Tests.App;
 using Jigalong.Tests.Platform;
 using Puzzle;
 
@@ -10,7 +9,6 @@ namespace Jigalong.Tests.EndToEnd;
 /// Switches flipped by taps (music, sounds and reminders in the settings, the hint in the puzzle) are what a
 /// second start of the game on the same data folder shows, and what its music and effects do.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class SettingsAcrossRestartsTests
 {
     /// <summary>Which switches the child flips in the first game; the others must stay on in the second.</summary>

@@ -1,12 +1,10 @@
 using System.Numerics;
+using Game.Core;
 using Game.Common;
-using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Layout;
 
-[Collection(StaticGameStateCollection.Name)]
 public class RectOffsetPuzzleIpadTests
 {
     private static readonly Vector2 BoardPosition = new(-285, 0);
@@ -65,15 +63,7 @@ public class RectOffsetPuzzleIpadTests
 
     private static void WithScreenOf(LayoutRig rig, Action act)
     {
-        var previous = DeviceUtils.ScreenSize;
-        DeviceUtils.ScreenSize = () => (rig.Engine.ScreenWidth, rig.Engine.ScreenHeight);
-        try
-        {
-            act();
-        }
-        finally
-        {
-            DeviceUtils.ScreenSize = previous;
-        }
+        RunContext.Of(rig.Engine).screenSize = () => (rig.Engine.ScreenWidth, rig.Engine.ScreenHeight);
+        act();
     }
 }

@@ -1,10 +1,8 @@
 using Jigalong.Bench;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Layout;
 
 /// <summary>The whole game measured headless at each window shape a family's computer may bring, and held to the layout rules.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class WindowShapeLayoutTests
 {
     [Theory]

@@ -3,12 +3,10 @@ using Game.Menu;
 using Game.Utils;
 using Jigalong.Bench;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 
 /// <summary>Catalogues far bigger than the shipped one: the gallery keeps a few cards and re-binds them.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class LargeGalleryTests
 {
     private const int MaxCards = 2 * PreviewsManager.BoundRadius + 1;

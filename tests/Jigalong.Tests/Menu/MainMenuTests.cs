@@ -12,7 +12,6 @@ using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 
-[Collection(StaticGameStateCollection.Name)]
 public class MainMenuTests
 {
     private const double Frame = 1.0 / 60;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 using Game;
 using Game.Common;
 using Game.Dialogs;
@@ -18,9 +19,10 @@ public sealed class MenuRig : IDisposable
     public MenuRig(int pictures = 3, IReadOnlyDictionary<int, (int Progress, bool Finished)>? progress = null,
         IReadOnlyDictionary<int, PuzzleMode>? modes = null, int storedIndex = 0)
     {
-        ClickSound.Player = _ => Clicks.Add("click");
-        BoardLock.Setter = Locks.Add;
         Gallery = new GalleryRig(pictures, storedIndex, progress, modes: modes, recordHost: false);
+        var run = RunContext.Of(Engine);
+        run.clickPlayer = _ => Clicks.Add("click");
+        run.BoardLock.onRequested += (_, state) => Locks.Add(state);
         Engine.Scenes.Register("Puzzle", _ => PuzzleLoads++);
         Gallery.Game.Until(() => Menu.menuUiCanvasGroup!.BlocksRaycasts, "the menu's buttons", 120);
         Gallery.Settle();
@@ -68,8 +70,6 @@ public sealed class MenuRig : IDisposable
 
     public void Dispose()
     {
-        ClickSound.Player = null;
-        BoardLock.Setter = null;
         Gallery.Dispose();
     }
 }

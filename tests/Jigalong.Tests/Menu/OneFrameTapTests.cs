@@ -3,7 +3,6 @@ using Game.Dialogs;
 using Game.Struct.Puzzle;
 using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 
@@ -11,7 +10,6 @@ namespace Jigalong.Tests.Menu;
 /// The menu played with taps whose press and release arrive together before a frame, as a touchpad's
 /// tap-to-click or a touch screen sends them: each one acts as a slower tap does.
 /// </summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class OneFrameTapTests
 {
     [Fact]

@@ -1,10 +1,8 @@
 using Game.Menu;
 using Jigalong.Platform.Logging;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 
-[Collection(StaticGameStateCollection.Name)]
 public class PreviewCellTests
 {
     [Fact]

@@ -4,11 +4,9 @@ using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 
-[Collection(StaticGameStateCollection.Name)]
 public class PreviewsManagerTests
 {
     [Theory]

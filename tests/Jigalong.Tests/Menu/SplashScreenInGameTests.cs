@@ -5,7 +5,6 @@ using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Menu;
 
-[Collection(StaticGameStateCollection.Name)]
 public class SplashScreenInGameTests
 {
     [Fact]

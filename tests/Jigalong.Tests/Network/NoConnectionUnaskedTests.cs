@@ -8,11 +8,11 @@ using Jigalong.Platform.Services;
 using Jigalong.Tests.App;
 using Jigalong.Tests.Board;
 using Jigalong.Tests.Content;
+using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.Network;
 
 /// <summary>The game contacts nothing a parent was not told of: with the shipped pages, nothing at all.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class NoConnectionUnaskedTests
 {
     [Fact]
@@ -94,7 +94,7 @@ public sealed class NoConnectionUnaskedTests
         var game = GameManager.Instance!;
         game.isNetworkAvailable = !up;
         game.CheckNetwork();
-        rig.Until(() => server.Requests == 1 && game.isNetworkAvailable == up, "the check's answer", 600);
+        rig.Engine.UntilAnswered(() => server.Requests == 1 && game.isNetworkAvailable == up, "the check's answer");
     }
 
     [Fact]

@@ -9,7 +9,6 @@ using Jigalong.Tests.Platform.Services.Notifications;
 
 namespace Jigalong.Tests.Notifications;
 
-[Collection(StaticGameStateCollection.Name)]
 public class NotificationsInTheGameTests
 {
     private static readonly DateTime Morning = new(2025, 3, 14, 10, 15, 0);

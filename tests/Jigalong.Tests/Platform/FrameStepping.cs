@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Jigalong.Platform.Core;
 
 namespace Jigalong.Tests.Platform;
@@ -20,5 +21,19 @@ public static class FrameStepping
         }
         Assert.Fail($"Waited {maxFrames} frames for: {what}");
         return maxFrames;
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, for an answer from outside the game (a reply over a socket): it
+    /// comes in real time, however fast the frames run, so the limit is wall time, not frames.
+    /// </summary>
+    public static void UntilAnswered(this Engine engine, Func<bool> condition, string what, double seconds = 30)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (!condition())
+        {
+            if (Stopwatch.GetElapsedTime(started).TotalSeconds > seconds) Assert.Fail($"Waited {seconds} s for: {what}");
+            engine.RunFrame();
+        }
     }
 }

@@ -4,7 +4,6 @@ using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Scenes;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class DialogPreviewTests
 {
     [Theory]

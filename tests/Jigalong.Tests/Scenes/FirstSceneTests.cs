@@ -3,7 +3,6 @@ using Jigalong.Tests.App;
 
 namespace Jigalong.Tests.Scenes;
 
-[Collection(StaticGameStateCollection.Name)]
 public class FirstSceneTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Jigalong.Tests.Board;
 
 namespace Jigalong.Tests.Scenes;
 
-[Collection(SessionCollection.Name)]
 public class PuzzleBoardSceneTests
 {
     [Theory]

@@ -1,4 +1,5 @@
 using Game.Common;
+using Game.Core;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Rendering;
@@ -29,6 +30,11 @@ public sealed class FakeTutorialHost : Component, ITutorialHost
     public bool HintShown { get; private set; } = true;
 
     public void SetAlphaTiles(bool state, float duration) => TileFades.Add((state, duration));
+
+    /// <summary>As the real scene does, it gives the run's board lock a board while it lives.</summary>
+    protected override void OnCreated() => RunContext.Of(Engine).BoardLock.Attach();
+
+    protected override void OnDestroyed() => RunContext.Of(Engine).BoardLock.Detach();
 
     public void OnHintButtonClick(bool playClick)
     {

@@ -9,7 +9,6 @@ using TutorialOverlayComponent = Game.Common.Tutorial;
 namespace Jigalong.Tests.Tutorial;
 
 /// <summary>The real game's tutorial over the real puzzle scene: its copies and its hand sit over what the window shows.</summary>
-[Collection(SessionCollection.Name)]
 public class TutorialPlacementTests
 {
     private const float Tolerance = 2f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 using Game;
 using Game.Common;
 using Game.Scenes;
@@ -6,7 +7,6 @@ using Jigalong.Platform.Backends.Headless;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.App;
-using Puzzle;
 using TutorialOverlayComponent = Game.Common.Tutorial;
 
 namespace Jigalong.Tests.Tutorial;
@@ -21,14 +21,13 @@ public sealed class TutorialRig : IDisposable
 
     public TutorialRig()
     {
-        InputController.isLock = false;
         Game = new GameRig();
         Engine.Scenes.Register(PuzzleSceneName, _ =>
         {
             BlurVolume.Add(Engine);
             Host = Engine.CreateObject("FakePuzzle").AddComponent<FakeTutorialHost>();
         });
-        ClickSound.Player = Clicks.Add;
+        RunContext.Of(Engine).clickPlayer = Clicks.Add;
         WaitForMenu();
     }
 
@@ -56,7 +55,7 @@ public sealed class TutorialRig : IDisposable
         Host = null;
         Engine.Scenes.Load(PuzzleSceneName);
         Game.Until(() => Host is { Scene.IsLoaded: true }, "the puzzle scene", 10);
-        TutorialOverlayComponent.host = Host;
+        RunContext.Of(Engine).tutorialHost = Host;
         return Host!;
     }
 
@@ -101,9 +100,6 @@ public sealed class TutorialRig : IDisposable
 
     public void Dispose()
     {
-        TutorialOverlayComponent.host = null;
-        ClickSound.Player = null;
-        InputController.isLock = false;
         Game.Dispose();
     }
 }

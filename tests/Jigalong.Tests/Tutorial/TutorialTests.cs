@@ -2,13 +2,11 @@ using System.Numerics;
 using Game.Common;
 using Game.Utils;
 using Jigalong.Platform.UI;
-using Jigalong.Tests.App;
 using Puzzle;
 using TutorialOverlay = Game.Common.Tutorial;
 
 namespace Jigalong.Tests.Tutorial;
 
-[Collection(StaticGameStateCollection.Name)]
 public sealed class TutorialTests : IDisposable
 {
     private readonly TutorialRig _rig = new();
@@ -50,6 +48,52 @@ public sealed class TutorialTests : IDisposable
         // The overlay's hint button lies over the scene's own.
         Assert.Equal(FakeTutorialHost.HintButton.Center.X, _rig.HintButtonCentre.X, 1);
         Assert.Equal(FakeTutorialHost.HintButton.Center.Y, _rig.HintButtonCentre.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void With_a_dialog_over_the_tutorial_the_board_stays_locked_until_both_have_let_go(bool tutorialFirst, bool tutorialLetsGoFirst)
+    {
+        _rig.OpenPuzzle();
+        var dialog = Game.GameManager.Instance!.uiManager!.quitDialog!;
+        void PlayTutorial()
+        {
+            Overlay.PlayTutorial();
+            _rig.Seconds(TutorialOverlay.PiecesFadeTime + TutorialOverlay.FadeTime + 0.05);
+        }
+        void OpenDialog()
+        {
+            dialog.ShowDialog();
+            _rig.Seconds(1);
+        }
+        // Straight to the handler: the dialog over the overlay would catch a tap on its close button.
+        void CompleteTutorial()
+        {
+            Overlay.OnCloseClick();
+            _rig.Seconds(3.5);
+        }
+        void CloseDialog()
+        {
+            dialog.CloseDialog();
+            _rig.Seconds(1);
+        }
+
+        if (tutorialFirst) PlayTutorial();
+        else OpenDialog();
+        Assert.True(InputController.isLock);
+        if (tutorialFirst) OpenDialog();
+        else PlayTutorial();
+        Assert.True(InputController.isLock);
+
+        if (tutorialLetsGoFirst) CompleteTutorial();
+        else CloseDialog();
+        Assert.True(InputController.isLock);
+        if (tutorialLetsGoFirst) CloseDialog();
+        else CompleteTutorial();
+        Assert.False(InputController.isLock);
     }
 
     [Theory]
