@@ -162,10 +162,16 @@ public sealed class PuzzleSceneRig : IDisposable
     public void Dispose()
     {
         DeviceUtils.ScreenSize = _previousScreenSize;
-        _rig.Dispose();
-        InputController.isLock = false;
-        GameSessionData.Item = new Item();
-        GameSessionData.Mode = PuzzleMode.None;
-        GameSessionData.isResume = false;
+        try
+        {
+            _rig.Dispose();
+        }
+        finally
+        {
+            InputController.isLock = false;
+            GameSessionData.Item = new Item();
+            GameSessionData.Mode = PuzzleMode.None;
+            GameSessionData.isResume = false;
+        }
     }
 }

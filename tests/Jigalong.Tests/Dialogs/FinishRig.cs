@@ -132,10 +132,16 @@ public sealed class FinishRig : IDisposable
         FinishDialog.onFinishButtonClick = null;
         ClickSound.Player = null;
         BoardLock.Setter = null;
-        _rig.Dispose();
-        InputController.isLock = false;
-        GameSessionData.Item = new Item();
-        GameSessionData.Mode = PuzzleMode.None;
-        GameSessionData.isResume = false;
+        try
+        {
+            _rig.Dispose();
+        }
+        finally
+        {
+            InputController.isLock = false;
+            GameSessionData.Item = new Item();
+            GameSessionData.Mode = PuzzleMode.None;
+            GameSessionData.isResume = false;
+        }
     }
 }
