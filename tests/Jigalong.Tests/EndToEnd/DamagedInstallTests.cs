@@ -29,6 +29,7 @@ public sealed class DamagedInstallTests
             File.WriteAllBytes(font, bytes);
 
             using var game = new RealWindowGame(folder, program: install.Program);
+            game.Process.Errors.Allow("Font 'Andika-Regular' is damaged");
             try
             {
                 // The menu's card labels and the dialog's texts are drawn: the font was needed, and the game lives.

@@ -67,6 +67,7 @@ public sealed class EndingTheGameTests
 
             using (var second = game.StartAnother())
             {
+                second.Errors.Allow("Jigalong is already running with this data folder");
                 Assert.True(second.WaitForExit(TimeSpan.FromSeconds(30)), "The second copy did not stop.\n" + second.Report());
                 Assert.NotEqual(0, second.ExitCode);
                 var lines = second.PrintedText.Split('\n').Where(l => l.Contains("already running", StringComparison.Ordinal)).ToList();
@@ -94,6 +95,9 @@ public sealed class EndingTheGameTests
         try
         {
             using var game = new RealWindowGame(folder);
+            // What a full disk costs, each said once: the log, the settings and the save.
+            foreach (var lost in new[] { "Cannot write the log file ", "Cannot write the preference file ", "Cannot write the save file " })
+                game.Process.Errors.Allow(lost);
             PlaceOnePiece(game);
             Fill(data);
 
