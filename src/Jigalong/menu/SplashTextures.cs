@@ -1,14 +1,15 @@
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
+using Game.Scenes;
 
 namespace Game.Menu;
 
 /// <summary>The painted textures and the icon, made once and freed with the overlay.</summary>
 public sealed class SplashTextures
 {
-    private static readonly Color SkyTop = Color.FromHex("#7CC8FF");
-    private static readonly Color SkyBottom = Color.FromHex("#FFF4CC");
+    private static readonly Color SkyTop = Palette.Daylight;
+    private static readonly Color SkyBottom = Palette.Dawn;
 
     public SplashTextures(Engine engine, SplashScreen owner)
     {

@@ -1,3 +1,4 @@
+using Game.Configs;
 using System.Numerics;
 using Game.Menu;
 using Jigalong.Platform.Assets;
@@ -39,7 +40,7 @@ public static class MenuToast
         tick.AnchorMin = tick.AnchorMax = new Vector2(0, 0.5f);
         tick.AnchoredPosition = new Vector2(Size.Y / 2 + 4, 0);
         tick.SizeDelta = new Vector2(Size.Y - 24, Size.Y - 24);
-        var icon = engine.Assets.LoadTextureNow("Icons/check.png");
+        var icon = engine.Assets.LoadTextureNow(AssetAddresses.CheckIcon);
         tick.Owner.AddComponent(new Image { Texture = icon.Result, PreserveAspect = true, RaycastTarget = false });
         tick.Owner.AddComponent(new HandleOwner(icon));
 

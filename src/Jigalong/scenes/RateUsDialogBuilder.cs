@@ -1,3 +1,4 @@
+using Game.Configs;
 using System.Numerics;
 using Game.Common;
 using Game.Dialogs;
@@ -16,8 +17,8 @@ public static class RateUsDialogBuilder
     /// <summary>The labels' largest size where the language's picture leaves them all the room.</summary>
     public const float ButtonFontSize = 84;
 
-    private static readonly Color LaterColour = Color.FromHex("#8E9DB8");
-    private static readonly Color RateColour = Color.FromHex("#5CCB4E");
+    private static readonly Color LaterColour = Palette.Pewter;
+    private static readonly Color RateColour = Palette.Grass;
 
     /// <summary>
     /// Over the splash: the prompt opens once the splash has covered the finished puzzle, and under it a child
@@ -52,7 +53,7 @@ public static class RateUsDialogBuilder
             new Vector2(-250, -655), ButtonSize, ButtonFontSize);
         later.OnClick.AddListener(dialog.OnLaterButtonClick);
         var (rate, rateLabel) = DialogWidgets.PillButton(engine, panel, art, "RateButton", text.Get("Popups/RateUs/Rate"), RateColour,
-            new Vector2(250, -655), ButtonSize, ButtonFontSize, "Icons/check.png");
+            new Vector2(250, -655), ButtonSize, ButtonFontSize, AssetAddresses.CheckIcon);
         rate.OnClick.AddListener(dialog.OnRateClick);
         (dialog.laterText, dialog.rateText) = (laterLabel, rateLabel);
 

@@ -1,3 +1,4 @@
+using Game.Configs;
 using System.Numerics;
 using Game.Common;
 using Game.Dialogs;
@@ -22,11 +23,11 @@ public static class SettingsDialogBuilder
     public const float RowTop = -235;
     public const float RowStep = 170;
 
-    private static readonly Color RowColour = Color.FromHex("#FFFFFF");
-    private static readonly Color TrackOffColour = Color.FromHex("#C9CFD8");
-    private static readonly Color TrackOnColour = Color.FromHex("#5CCB4E");
-    private static readonly Color PrivacyColour = Color.FromHex("#4A8FE8");
-    private static readonly Color ClearColour = Color.FromHex("#F2607A");
+    private static readonly Color RowColour = Palette.White;
+    private static readonly Color TrackOffColour = Palette.Silver;
+    private static readonly Color TrackOnColour = Palette.Grass;
+    private static readonly Color PrivacyColour = Palette.Cornflower;
+    private static readonly Color ClearColour = Palette.Watermelon;
 
     public static SettingsManager Build(Engine engine, CommonUiManager ui)
     {
@@ -43,24 +44,24 @@ public static class SettingsDialogBuilder
         var trackShape = art.Add(MenuArt.Pill((int)TrackSize.X, (int)TrackSize.Y, "SwitchTrack"));
         var knobShape = art.Add(MenuArt.Disc((int)KnobSize, "SwitchKnob"));
 
-        (settings.music, var musicRow) = Row(engine, panel, "Music", text.Get("Popups/Settings/Music"), 0, "Icons/music.png", "Icons/music_off.png",
+        (settings.music, var musicRow) = Row(engine, panel, "Music", text.Get("Popups/Settings/Music"), 0, AssetAddresses.MusicIcon, AssetAddresses.MusicOffIcon,
             rowShape, trackShape, knobShape);
-        (settings.sound, var soundRow) = Row(engine, panel, "Sounds", text.Get("Popups/Settings/Sounds"), 1, "Icons/sound.png", "Icons/sound_off.png",
+        (settings.sound, var soundRow) = Row(engine, panel, "Sounds", text.Get("Popups/Settings/Sounds"), 1, AssetAddresses.SoundIcon, AssetAddresses.SoundOffIcon,
             rowShape, trackShape, knobShape);
         (settings.notifications, var notificationsRow) = Row(engine, panel, "Notifications", text.Get("Popups/Settings/Notifications"), 2,
-            "Icons/notifications.png", null, rowShape, trackShape, knobShape);
+            AssetAddresses.NotificationsIcon, null, rowShape, trackShape, knobShape);
         musicRow.OnClick.AddListener(settings.OnMusicClick);
         soundRow.OnClick.AddListener(settings.OnSoundClick);
         notificationsRow.OnClick.AddListener(settings.OnNotificationsClick);
 
         var buttonsY = RowTop - 3 * RowStep - 25;
         var (privacy, _) = DialogWidgets.PillButton(engine, panel, art, "PrivacyButton", text.Get("Popups/Settings/Privacy"), PrivacyColour,
-            new Vector2(-275, buttonsY), new Vector2(520, 140), 54, "Icons/privacy.png");
+            new Vector2(-275, buttonsY), new Vector2(520, 140), 54, AssetAddresses.PrivacyIcon);
         AddLockBadge(engine, privacy.Owner);
         privacy.OnClick.AddListener(settings.OnPrivacyPolicyClick);
 
         var (clear, _) = DialogWidgets.PillButton(engine, panel, art, "ClearButton", text.Get("Popups/Settings/ClearData"), ClearColour,
-            new Vector2(275, buttonsY), new Vector2(520, 140), 54, "Icons/clear.png");
+            new Vector2(275, buttonsY), new Vector2(520, 140), 54, AssetAddresses.ClearIcon);
         AddLockBadge(engine, clear.Owner);
         clear.OnClick.AddListener(settings.OnClearProgressClick);
 
@@ -76,7 +77,7 @@ public static class SettingsDialogBuilder
         badge.AnchorMin = badge.AnchorMax = Vector2.One;
         badge.AnchoredPosition = new Vector2(-30, -4);
         badge.SizeDelta = new Vector2(72, 72);
-        DialogWidgets.AddIcon(engine, badge.Owner, "Icons/lock.png");
+        DialogWidgets.AddIcon(engine, badge.Owner, AssetAddresses.LockIcon);
     }
 
     /// <summary>A white rounded row: the icon, the name and the switch on the right; the row is the button.</summary>
