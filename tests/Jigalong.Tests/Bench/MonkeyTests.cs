@@ -3,6 +3,7 @@ using Jigalong.Tests.Board;
 
 namespace Jigalong.Tests.Bench;
 
+[Trait("Category", "Slow")]
 [Collection(SessionCollection.Name)]
 public class MonkeyTests
 {

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>The built game in a real window, started from an install whose font file is damaged.</summary>
+[Trait("Category", "Slow")]
 public sealed class DamagedInstallTests
 {
     private readonly ITestOutputHelper _output;

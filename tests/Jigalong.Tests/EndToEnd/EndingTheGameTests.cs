@@ -10,6 +10,7 @@ namespace Jigalong.Tests.EndToEnd;
 /// The built game in a real window with one piece of a 2×2 picture placed, ended from outside: by a signal (logout,
 /// <c>kill</c>, Ctrl+C, a closed terminal), next to a second copy started on its data folder, and on a full disk.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class EndingTheGameTests
 {
     /// <summary>A safety net for a game that does not quit, not a speed check: a working game is gone well within a second.</summary>
