@@ -1,6 +1,6 @@
-using Game.Configs;
 using System.Collections;
 using System.Numerics;
+using Game.Configs;
 using Game.Struct;
 using Game.Struct.Puzzle;
 using Jigalong.Platform.Tasks;

@@ -1,7 +1,7 @@
-using Game.Configs;
 using System.Collections;
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Jigalong.Platform.Animation;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;

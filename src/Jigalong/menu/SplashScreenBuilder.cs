@@ -1,5 +1,5 @@
-using Game.Configs;
 using System.Numerics;
+using Game.Configs;
 using Game.Scenes;
 using Jigalong.Platform.Animation;
 using Jigalong.Platform.Assets;

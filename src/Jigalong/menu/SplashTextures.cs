@@ -1,7 +1,7 @@
+using Game.Scenes;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
-using Game.Scenes;
 
 namespace Game.Menu;
 

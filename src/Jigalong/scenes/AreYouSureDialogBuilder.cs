@@ -1,5 +1,5 @@
-using Game.Configs;
 using System.Numerics;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;

@@ -1,5 +1,5 @@
-using Game.Configs;
 using System.Numerics;
+using Game.Configs;
 using Game.Dialogs;
 using Game.Utils;
 using Jigalong.Platform.Core;

@@ -1,5 +1,5 @@
-using Game.Configs;
 using System.Numerics;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Animation;
 using Jigalong.Platform.Assets;

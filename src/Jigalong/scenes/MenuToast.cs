@@ -1,5 +1,5 @@
-using Game.Configs;
 using System.Numerics;
+using Game.Configs;
 using Game.Menu;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;

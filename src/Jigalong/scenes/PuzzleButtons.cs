@@ -1,6 +1,6 @@
-using Game.Configs;
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;

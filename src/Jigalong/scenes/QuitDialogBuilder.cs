@@ -1,6 +1,6 @@
-using Game.Configs;
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
