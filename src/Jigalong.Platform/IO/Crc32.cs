@@ -1,28 +1,19 @@
 namespace Jigalong.Platform.IO;
 
-/// <summary>CRC-32 (IEEE 802.3, reflected), the checksum that zip and PNG use.</summary>
-internal static class Crc32
+/// <summary>
+/// CRC-32 (IEEE 802.3, reflected), the checksum that zip, PNG chunks and grid assets carry. The one the
+/// game and its tools use; Ogg pages use another polynomial (see the audio decoder's own).
+/// </summary>
+public static class Crc32
 {
-    private static readonly uint[] Table = BuildTable();
+    public static uint Compute(ReadOnlySpan<byte> data) => System.IO.Hashing.Crc32.HashToUInt32(data);
 
-    public static uint Compute(ReadOnlySpan<byte> data)
+    /// <summary>The checksum of <paramref name="first"/> followed by <paramref name="second"/> (a PNG chunk's type and body).</summary>
+    public static uint Compute(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second)
     {
-        uint crc = 0xFFFFFFFFu;
-        foreach (byte b in data)
-            crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return ~crc;
-    }
-
-    private static uint[] BuildTable()
-    {
-        var table = new uint[256];
-        for (uint i = 0; i < 256; i++)
-        {
-            uint c = i;
-            for (int k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[i] = c;
-        }
-        return table;
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(first);
+        crc.Append(second);
+        return crc.GetCurrentHashAsUInt32();
     }
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Jigalong.Platform.IO;
 
 namespace Jigalong.Platform.Imaging;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Jigalong.Platform.IO;
 
 namespace Jigalong.Platform.Imaging;
 
@@ -89,7 +90,7 @@ internal static class PngEncoder
         output.Write(typeBytes);
         output.Write(body);
 
-        var crc = Crc32.Finish(Crc32.Update(Crc32.Update(Crc32.Start, typeBytes), body));
+        var crc = Crc32.Compute(typeBytes, body);
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         output.Write(word);
     }

@@ -29,10 +29,10 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
     public const float PhoneScaleDivisor = 1.025f;
     public const float TabletScaleDivisor = 1.01f;
     public const float ReferenceBoardWidth = 1200f;
-    public const string FinishCameraTag = "Finish Camera";
+    public const string FinishCameraTag = AssetAddresses.FinishCameraTag;
     public const float FinishCameraDepth = -1;
 
-    public string fallbackPictureAddress = "0/lion";
+    public string fallbackPictureAddress = AssetAddresses.FallbackPicture;
     public PuzzleMode mode = PuzzleMode.Four_On_Four;
     public TilesManager tilesManager = null!;
     public TilePreviewsManager? tilePreviewsManager;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.Configs;
 using Game.Struct;
 using Game.Struct.Puzzle;
 using Jigalong.Platform.Tasks;
@@ -11,7 +12,7 @@ public sealed class StandaloneBoardHost : IBoardHost
 {
     public PuzzleMode DefaultMode { get; set; } = PuzzleMode.Four_On_Four;
 
-    public string FallbackPictureAddress { get; set; } = "0/lion";
+    public string FallbackPictureAddress { get; set; } = AssetAddresses.FallbackPicture;
 
     public bool IsHintImageDisplayed { get; set; } = true;
 

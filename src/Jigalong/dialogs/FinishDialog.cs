@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Game.Core;
 using Jigalong.Platform.Animation;
 using Jigalong.Platform.Core;
@@ -19,7 +20,7 @@ namespace Game.Dialogs;
 /// </summary>
 public class FinishDialog : Dialog, IFinishDialog
 {
-    public const string FinishCameraTag = "Finish Camera";
+    public const string FinishCameraTag = AssetAddresses.FinishCameraTag;
     public const string StartTrigger = "Start";
     public const string StopTrigger = "Stop";
     /// <summary>High enough that the buttons keep a margin to the screen's bottom even at the top of their bounce.</summary>

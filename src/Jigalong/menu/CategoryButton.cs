@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Scenes;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Imaging;
@@ -30,7 +31,7 @@ public sealed class CategoryButton : Component
     public float size = 120;
 
     public Color ringColour = Color.White;
-    public Color chosenRingColour = Color.FromHex("#FF9F1C");
+    public Color chosenRingColour = Palette.Marigold;
 
     public int categoryId;
 

@@ -1,3 +1,4 @@
+using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Rendering;
 
 namespace Game.Menu;
@@ -17,7 +18,7 @@ public static class SplashArt
         {
             // Row 0 is the top of the texture.
             var y = 1f - (row + 0.5f) / height;
-            var (r, g, b, _) = Color.Lerp(bottom, top, Smooth(y)).ToBytes();
+            var (r, g, b, _) = Color.Lerp(bottom, top, ShapeMath.SmoothStep(0, 1, y)).ToBytes();
             pixels[row * 4] = r;
             pixels[row * 4 + 1] = g;
             pixels[row * 4 + 2] = b;
@@ -104,6 +105,4 @@ public static class SplashArt
     }
 
     private static float Sq(float v) => v * v;
-
-    private static float Smooth(float t) => t * t * (3 - 2 * t);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Configs;
 using Game.Scenes;
 using Jigalong.Platform.Animation;
 using Jigalong.Platform.Assets;
@@ -17,18 +18,18 @@ public static class SplashScreenBuilder
     /// <summary>Above every scene canvas, dialog and overlay.</summary>
     public const int SortingOrder = 10000;
 
-    public const string IconAddress = "Icons/app.png";
+    public const string IconAddress = AssetAddresses.AppIcon;
 
     private static readonly Vector2 Reference = new(1920, 1080);
 
-    private static readonly Color TitleOutline = Color.FromHex("#FF6F5E");
-    private static readonly Color TitleShade = Color.FromHex("#8A2E2A66");
-    private static readonly Color Ribbon = Color.FromHex("#3FA7F0");
+    private static readonly Color TitleOutline = Palette.Coral;
+    private static readonly Color TitleShade = Palette.RustShade;
+    private static readonly Color Ribbon = Palette.Ocean;
 
     private static readonly Color[] PieceColours =
     [
-        Color.FromHex("#FF6B6B"), Color.FromHex("#FFA94D"), Color.FromHex("#FFD43B"),
-        Color.FromHex("#69DB7C"), Color.FromHex("#4DABF7"), Color.FromHex("#B197FC"),
+        Palette.Strawberry, Palette.Papaya, Palette.Sun,
+        Palette.Clover, Palette.Bluebell, Palette.Lilac,
     ];
 
     /// <summary>
@@ -95,9 +96,9 @@ public static class SplashScreenBuilder
 
         var glow = Anchored(engine, "SunGlow", layer, new Vector2(0.86f, 0.80f), Vector2.Zero, new Vector2(260, 260));
         // Opaque: a see-through yellow over the blue sky turns grey.
-        Add(glow, art.Disc, Color.FromHex("#FFF0A6"));
+        Add(glow, art.Disc, Palette.Primrose);
         var sun = Anchored(engine, "Sun", layer, new Vector2(0.86f, 0.80f), Vector2.Zero, new Vector2(190, 190));
-        Add(sun, art.Disc, Color.FromHex("#FFD43B"));
+        Add(sun, art.Disc, Palette.Sun);
         sky.SetSun(glow);
 
         var clouds = new (float X, float Y, float Width, float Drift)[]
@@ -108,21 +109,21 @@ public static class SplashScreenBuilder
         {
             var (x, y, w, drift) = clouds[i];
             var cloud = Anchored(engine, $"Cloud{i}", layer, new Vector2(x, y), Vector2.Zero, new Vector2(w, w / 2));
-            Add(cloud, art.Cloud, Color.FromHex("#FFFFFFF0"));
+            Add(cloud, art.Cloud, Palette.Fleece);
             sky.AddCloud(cloud, drift);
         }
 
         var far = Anchored(engine, "HillFar", layer, new Vector2(0.72f, 0), new Vector2(0, 0), new Vector2(1500, 330));
         far.Pivot = new Vector2(0.5f, 0);
-        Add(far, art.Hill, Color.FromHex("#8FD68A"));
+        Add(far, art.Hill, Palette.Pea);
         var near = Anchored(engine, "HillNear", layer, new Vector2(0.25f, 0), Vector2.Zero, new Vector2(1700, 290));
         near.Pivot = new Vector2(0.5f, 0);
-        Add(near, art.Hill, Color.FromHex("#63C46A"));
+        Add(near, art.Hill, Palette.Shamrock);
         var grass = Anchored(engine, "Grass", layer, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 150));
         grass.AnchorMin = Vector2.Zero;
         grass.AnchorMax = new Vector2(1, 0);
         grass.Pivot = new Vector2(0.5f, 0);
-        Add(grass, null, Color.FromHex("#63C46A"));
+        Add(grass, null, Palette.Shamrock);
 
         for (var i = 0; i < PiecePlaces.Length; i++)
         {

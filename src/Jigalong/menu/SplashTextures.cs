@@ -1,3 +1,4 @@
+using Game.Scenes;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
@@ -7,8 +8,8 @@ namespace Game.Menu;
 /// <summary>The painted textures and the icon, made once and freed with the overlay.</summary>
 public sealed class SplashTextures
 {
-    private static readonly Color SkyTop = Color.FromHex("#7CC8FF");
-    private static readonly Color SkyBottom = Color.FromHex("#FFF4CC");
+    private static readonly Color SkyTop = Palette.Daylight;
+    private static readonly Color SkyBottom = Palette.Dawn;
 
     public SplashTextures(Engine engine, SplashScreen owner)
     {

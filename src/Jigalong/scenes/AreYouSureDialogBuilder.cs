@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
@@ -25,7 +26,7 @@ public static class AreYouSureDialogBuilder
             var sign = UiFactory.CreateUiObject(engine, "Sign", shell.Panel.Owner).GetRect();
             sign.AnchoredPosition = new Vector2(0, 270);
             sign.SizeDelta = new Vector2(140, 140);
-            var icon = engine.Assets.LoadTextureNow("Icons/replay.png");
+            var icon = engine.Assets.LoadTextureNow(AssetAddresses.ReplayIcon);
             sign.Owner.AddComponent(new Image { Texture = icon.Result, PreserveAspect = true, RaycastTarget = false });
             sign.Owner.AddComponent(new HandleOwner(icon));
 
@@ -34,9 +35,9 @@ public static class AreYouSureDialogBuilder
             question.SizeDelta = new Vector2(PanelSize.X - 220, 190);
             LocalizedText.Bind(question.Owner.AddComponent(DialogParts.Label("", 56, DialogParts.Ink)), TextTerm);
 
-            DialogParts.CaptionedButton(engine, shell.Panel, art, "YesButton", "Icons/check.png", ButtonSize,
+            DialogParts.CaptionedButton(engine, shell.Panel, art, "YesButton", AssetAddresses.CheckIcon, ButtonSize,
                 new Vector2(-230, -150), YesTerm).OnClick.AddListener(dialog.OnYesClck);
-            DialogParts.CaptionedButton(engine, shell.Panel, art, "NoButton", "Icons/close.png", ButtonSize,
+            DialogParts.CaptionedButton(engine, shell.Panel, art, "NoButton", AssetAddresses.CloseIcon, ButtonSize,
                 new Vector2(230, -150), NoTerm).OnClick.AddListener(dialog.OnCloseButtonClick);
             DialogParts.KeepClearOfCutOuts(shell);
         });

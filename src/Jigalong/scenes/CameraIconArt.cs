@@ -9,13 +9,13 @@ namespace Game.Scenes;
 /// </summary>
 public static class CameraIconArt
 {
-    private static readonly Color Sky = Color.FromHex("#8FD6FF");
-    private static readonly Color Body = Color.FromHex("#FF7A59");
-    private static readonly Color Top = Color.FromHex("#E85D3F");
-    private static readonly Color LensRim = Color.FromHex("#FFFFFF");
-    private static readonly Color Lens = Color.FromHex("#2F4B7C");
-    private static readonly Color Glint = Color.FromHex("#FFFFFF");
-    private static readonly Color Flash = Color.FromHex("#FFE066");
+    private static readonly Color Sky = Palette.Sky;
+    private static readonly Color Body = Palette.Persimmon;
+    private static readonly Color Top = Palette.Brick;
+    private static readonly Color LensRim = Palette.White;
+    private static readonly Color Lens = Palette.Navy;
+    private static readonly Color Glint = Palette.White;
+    private static readonly Color Flash = Palette.Butter;
 
     public static Texture Paint(int size, string name)
     {

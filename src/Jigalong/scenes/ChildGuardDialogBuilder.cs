@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
@@ -26,11 +27,10 @@ public static class ChildGuardDialogBuilder
     public static readonly int[] PadOrder = [1, 2, 3, 4, 5, 6, 7, 8, 9, 0];
 
     private static readonly Color[] KeyColours =
-        new[] { "#FF6B6B", "#FF9F43", "#F4B400", "#5CCB4E", "#2EC4B6", "#4A8FE8", "#7C6CF2", "#FF6FB5", "#FF8C42", "#26A69A" }
-            .Select(Color.FromHex).ToArray();
+        new[] { Palette.Strawberry, Palette.Tangerine, Palette.Mustard, Palette.Grass, Palette.Teal, Palette.Cornflower, Palette.Iris, Palette.Bubblegum, Palette.Pumpkin, Palette.Jade };
 
-    private static readonly Color CellBorderColour = Color.FromHex("#4A8FE8");
-    private static readonly Color CellMarkColour = Color.FromHex("#C9CFD8");
+    private static readonly Color CellBorderColour = Palette.Cornflower;
+    private static readonly Color CellMarkColour = Palette.Silver;
 
     public static ChildGuardDialog Build(Engine engine, CommonUiManager ui, IClock clock)
     {
@@ -40,7 +40,7 @@ public static class ChildGuardDialogBuilder
         var panel = shell.Panel.Owner;
         var text = engine.Localization;
 
-        DialogWidgets.Icon(engine, panel, "Lock", "Icons/lock.png", new Vector2(0, -10), 150);
+        DialogWidgets.Icon(engine, panel, "Lock", AssetAddresses.LockIcon, new Vector2(0, -10), 150);
         LocalizedText.Bind(DialogWidgets.Label(engine, panel, "Title", "", 84, DialogWidgets.TitleColour,
             new Vector2(0, -140), new Vector2(1000, 100)), "Popups/ChildGuard/Title");
         LocalizedText.Bind(DialogWidgets.Label(engine, panel, "Prompt", "", 54, DialogWidgets.TextColour,
@@ -60,7 +60,7 @@ public static class ChildGuardDialogBuilder
 
         var remove = DialogWidgets.Place(engine, "RemoveButton", panel, new Vector2(cellsWidth / 2 + 60 + CellSize.Y / 2, CellsY),
             new Vector2(CellSize.Y, CellSize.Y));
-        DialogWidgets.AddIcon(engine, remove.Owner, "Icons/arrow_left.png").RaycastTarget = true;
+        DialogWidgets.AddIcon(engine, remove.Owner, AssetAddresses.ArrowLeftIcon).RaycastTarget = true;
         remove.Owner.AddComponent<Button>().OnClick.AddListener(gate.OnRemoveNumberClick);
 
         var keys = new Button[10];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
@@ -12,8 +13,8 @@ public static class ClearDataDialogBuilder
 {
     public static readonly Vector2 PanelSize = new(1080, 660);
 
-    private static readonly Color CancelColour = Color.FromHex("#4A8FE8");
-    private static readonly Color ClearColour = Color.FromHex("#F2607A");
+    private static readonly Color CancelColour = Palette.Cornflower;
+    private static readonly Color ClearColour = Palette.Watermelon;
 
     public static ClearDataDialog Build(Engine engine, CommonUiManager ui)
     {
@@ -23,7 +24,7 @@ public static class ClearDataDialogBuilder
         var panel = shell.Panel.Owner;
         var text = engine.Localization;
 
-        DialogWidgets.Icon(engine, panel, "Icon", "Icons/clear.png", new Vector2(0, -120), 170);
+        DialogWidgets.Icon(engine, panel, "Icon", AssetAddresses.ClearIcon, new Vector2(0, -120), 170);
         var question = LocalizedText.Bind(DialogWidgets.Label(engine, panel, "Text", "", 58, DialogWidgets.TitleColour,
             new Vector2(0, -315), new Vector2(900, 190)), "Popups/ClearData/Text");
         question.AutoSize = true;
@@ -35,7 +36,7 @@ public static class ClearDataDialogBuilder
         LocalizedText.Bind(cancelLabel, "Popups/ClearData/No");
         cancel.OnClick.AddListener(dialog.OnCloseButtonClick);
         var (yes, yesLabel) = DialogWidgets.PillButton(engine, panel, art, "YesButton", "", ClearColour,
-            new Vector2(230, -530), new Vector2(400, 140), 60, "Icons/clear.png");
+            new Vector2(230, -530), new Vector2(400, 140), 60, AssetAddresses.ClearIcon);
         LocalizedText.Bind(yesLabel, "Popups/ClearData/Yes");
         yes.OnClick.AddListener(dialog.OnYesClick);
 

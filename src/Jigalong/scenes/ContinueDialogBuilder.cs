@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Configs;
 using Game.Dialogs;
 using Game.Utils;
 using Jigalong.Platform.Core;
@@ -37,9 +38,9 @@ public static class ContinueDialogBuilder
             line.SizeDelta = new Vector2(PanelSize.X - 200, 84);
             dialog.difficultyText = line.Owner.AddComponent(DialogParts.Label("", 62, DialogParts.Ink));
 
-            DialogParts.CaptionedButton(engine, shell.Panel, art, "ResumeButton", "Icons/play.png", ButtonSize,
+            DialogParts.CaptionedButton(engine, shell.Panel, art, "ResumeButton", AssetAddresses.PlayIcon, ButtonSize,
                 new Vector2(-230, -230), ResumeTerm).OnClick.AddListener(dialog.OnResumeClick);
-            DialogParts.CaptionedButton(engine, shell.Panel, art, "RestartButton", "Icons/replay.png", ButtonSize,
+            DialogParts.CaptionedButton(engine, shell.Panel, art, "RestartButton", AssetAddresses.ReplayIcon, ButtonSize,
                 new Vector2(230, -230), RestartTerm).OnClick.AddListener(dialog.OnResetClick);
             shell.AddCloseButton(engine);
             DialogParts.KeepClearOfCutOuts(shell);

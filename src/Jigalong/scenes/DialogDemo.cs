@@ -39,14 +39,14 @@ public static class DialogDemo
         title.Stretch();
         title.Owner.AddComponent(new TextLabel
         {
-            Text = "Hello!", FontSize = 110, Alignment = TextAnchor.MiddleCenter, Color = Color.FromHex("#1F3B73"),
+            Text = "Hello!", FontSize = 110, Alignment = TextAnchor.MiddleCenter, Color = Palette.Ink,
         });
         var stars = UiFactory.CreateUiObject(engine, "Stars", shell.Panel.Owner).GetRect();
         stars.SizeDelta = new Vector2(10, 10);
         stars.Owner.AddComponent(new ParticleBurst
         {
             Texture = StarTexture.Make(96), Count = 24,
-            Colors = new[] { Color.FromHex("#FFE45C"), Color.FromHex("#FF9F43"), Color.FromHex("#FF6FB5"), Color.FromHex("#7FDBFF"), Color.White },
+            Colors = new[] { Palette.Lemon, Palette.Tangerine, Palette.Bubblegum, Palette.Aqua, Color.White },
         });
         return shell.Dialog;
     }

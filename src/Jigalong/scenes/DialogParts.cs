@@ -9,8 +9,8 @@ namespace Game.Scenes;
 /// <summary>Labels and captioned buttons the difficulty, resume and restart dialogs are made of.</summary>
 public static class DialogParts
 {
-    public static readonly Color Ink = Color.FromHex("#1F3B73");
-    public static readonly Color SoftInk = Color.FromHex("#4A6391");
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color SoftInk = Palette.SoftInk;
 
     /// <summary>A label across the top of the panel, <paramref name="top"/> units below its edge.</summary>
     public static TextLabel Title(Engine engine, RectTransform panel, string text, float top, float height, float fontSize)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
@@ -13,9 +14,9 @@ namespace Game.Scenes;
 /// </summary>
 public sealed class DialogShell
 {
-    public static readonly Color PanelColor = Color.FromHex("#FFF8E7");
+    public static readonly Color PanelColor = Palette.Cream;
     public static readonly Color DimColor = new(0.05f, 0.07f, 0.16f, 0);
-    public const string CloseIconAddress = "Icons/close.png";
+    public const string CloseIconAddress = AssetAddresses.CloseIcon;
 
     private DialogShell(Dialog dialog, Button back, RectTransform panel)
     {

@@ -13,8 +13,8 @@ namespace Game.Scenes;
 /// </summary>
 public static class DialogWidgets
 {
-    public static readonly Color TitleColour = Color.FromHex("#1F3B73");
-    public static readonly Color TextColour = Color.FromHex("#3A4A66");
+    public static readonly Color TitleColour = Palette.Ink;
+    public static readonly Color TextColour = Palette.Slate;
     public const float ButtonDepth = 10;
 
     /// <summary>A rect of <paramref name="size"/> centred at <paramref name="position"/> below the parent's top centre.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Animation;
 using Jigalong.Platform.Assets;
@@ -14,18 +15,18 @@ namespace Game.Scenes;
 /// </summary>
 public static class FinishDialogBuilder
 {
-    public const string ReplayIconAddress = "Icons/replay.png";
-    public const string DoneIconAddress = "Icons/check.png";
+    public const string ReplayIconAddress = AssetAddresses.ReplayIcon;
+    public const string DoneIconAddress = AssetAddresses.CheckIcon;
     public const float BoardSize = 760;
     public const float ButtonSize = 210;
     public const float ButtonSpacing = 170;
-    public static readonly Color ReplayColor = Color.FromHex("#FF9F43");
-    public static readonly Color DoneColor = Color.FromHex("#3CC26B");
-    public static readonly Color HaloColor = Color.FromHex("#FFE066");
+    public static readonly Color ReplayColor = Palette.Tangerine;
+    public static readonly Color DoneColor = Palette.Emerald;
+    public static readonly Color HaloColor = Palette.Butter;
     public static readonly Color[] StarColors =
     [
-        Color.FromHex("#FFE45C"), Color.FromHex("#FF9F43"), Color.FromHex("#FF6FB5"), Color.FromHex("#7FDBFF"),
-        Color.FromHex("#B4F08C"), Color.White,
+        Palette.Lemon, Palette.Tangerine, Palette.Bubblegum, Palette.Aqua,
+        Palette.Pistachio, Color.White,
     ];
 
     /// <param name="dialog">The instance to build (tests pass a recording one); a new one when null.</param>

@@ -8,7 +8,7 @@ namespace Game.Scenes;
 /// <summary>The build switches and addresses the first scene gives the configuration.</summary>
 public sealed record GameSettings
 {
-    public const string NotificationIconAddress = "Icons/app.png";
+    public const string NotificationIconAddress = AssetAddresses.AppIcon;
 
     /// <summary>Environment setting that points the network check elsewhere (tests and benchmarks: a server on this machine).</summary>
     public const string ReachabilityVariable = "JIGALONG_REACHABILITY_URL";

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Rendering;
 
 namespace Game.Scenes;
@@ -28,7 +29,7 @@ public static class MenuArt
         Paint(width, height, name, $"shadow {radius} {blur}", (x, y) =>
         {
             var d = RoundedRectDistance(x, y, width - 2 * blur, height - 2 * blur, radius, width, height);
-            var a = 1 - SmoothStep(-blur * 0.35f, blur, d);
+            var a = 1 - ShapeMath.SmoothStep(-blur * 0.35f, blur, d);
             return (Color.Black, a);
         });
 
@@ -44,9 +45,9 @@ public static class MenuArt
         Paint(size, size, name, "glow", (x, y) =>
         {
             var r = Vector2.Distance(new Vector2(x, y), new Vector2(size / 2f)) / (size / 2f);
-            var core = 1 - SmoothStep(0.34f, 0.37f, r);
+            var core = 1 - ShapeMath.SmoothStep(0.34f, 0.37f, r);
             var halo = MathF.Pow(Math.Clamp(1 - r, 0, 1), 2) * 0.55f;
-            var colour = Color.Lerp(Color.FromHex("#FFB938"), Color.FromHex("#FFE46B"), core);
+            var colour = Color.Lerp(Palette.Amber, Palette.Canary, core);
             return (colour, MathF.Max(core, halo));
         });
 
@@ -68,7 +69,7 @@ public static class MenuArt
             var inside = 0;
             for (var sy = 0; sy < 4; sy++)
             for (var sx = 0; sx < 4; sx++)
-                if (Contains(outline, new Vector2(x - 0.5f + (sx + 0.5f) / 4, y - 0.5f + (sy + 0.5f) / 4))) inside++;
+                if (ShapeMath.Contains(outline, new Vector2(x - 0.5f + (sx + 0.5f) / 4, y - 0.5f + (sy + 0.5f) / 4))) inside++;
             return (Color.White, inside / 16f);
         });
     }
@@ -84,7 +85,7 @@ public static class MenuArt
         {
             (0.22f, 0.62f, 0.24f), (0.42f, 0.40f, 0.34f), (0.64f, 0.46f, 0.30f), (0.80f, 0.64f, 0.22f), (0.50f, 0.68f, 0.26f),
         };
-        var shade = Color.FromHex("#E4F1FB");
+        var shade = Palette.Frost;
         return Paint(width, height, name, "cloud", (x, y) =>
         {
             var u = new Vector2(x / (float)height, y / (float)height);
@@ -92,7 +93,7 @@ public static class MenuArt
             foreach (var (px, py, pr) in puffs)
                 d = MathF.Min(d, Vector2.Distance(u, new Vector2(px * width / height, py)) - pr);
             var a = Coverage(d * height);
-            var colour = Color.Lerp(Color.White, shade, SmoothStep(0.55f, 0.9f, y / (float)height));
+            var colour = Color.Lerp(Color.White, shade, ShapeMath.SmoothStep(0.55f, 0.9f, y / (float)height));
             return (colour, a);
         });
     }
@@ -103,9 +104,9 @@ public static class MenuArt
 
     private static byte[] PaintHills(int width, int height)
     {
-        var far = Color.FromHex("#9ED86F");
-        var near = Color.FromHex("#63C25A");
-        var deep = Color.FromHex("#4FAE4C");
+        var far = Palette.Meadow;
+        var near = Palette.Fern;
+        var deep = Palette.Moss;
         var farTops = Enumerable.Range(0, width)
             .Select(x => height * 0.30f - height * 0.16f * MathF.Sin(x / (float)width * MathF.PI * 2.2f + 0.6f)).ToArray();
         var nearTops = Enumerable.Range(0, width).Select(x => NearTop(x, width, height)).ToArray();
@@ -119,7 +120,7 @@ public static class MenuArt
         });
 
         var random = new Random(11);
-        var petals = new[] { "#FFFFFF", "#FFD84D", "#FF8FB1", "#FFB347" }.Select(Color.FromHex).ToArray();
+        var petals = new[] { Palette.White, Palette.Dandelion, Palette.Blossom, Palette.Apricot };
         for (var i = 0; i < width / 14; i++)
         {
             var fx = (float)random.NextDouble() * width;
@@ -179,22 +180,4 @@ public static class MenuArt
 
     /// <summary>How much of a pixel a shape covers, from the distance to its edge (negative inside).</summary>
     private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0, 1);
-
-    private static float SmoothStep(float edge0, float edge1, float x)
-    {
-        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0, 1);
-        return t * t * (3 - 2 * t);
-    }
-
-    private static bool Contains(Vector2[] polygon, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
 }

@@ -27,7 +27,7 @@ public static class MenuCategoryRow
 
     public const float NoteWidth = 250;
 
-    private static readonly Color NoteColour = Color.FromHex("#1F4E79");
+    private static readonly Color NoteColour = Palette.DeepSea;
 
     public static CategoryRow Build(Engine engine, SceneObject canvas, OwnedTextures art, PreviewsManager gallery)
     {

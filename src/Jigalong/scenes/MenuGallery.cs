@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Configs;
 using Game.Menu;
 using Jigalong.Platform.Animation;
 using Jigalong.Platform.Assets;
@@ -38,12 +39,12 @@ public static class MenuGallery
 
     private const float PictureInset = 16;
 
-    private static readonly Color OverlayColour = Color.FromHex("#FFF1D0");
-    private static readonly Color BarTrackColour = Color.FromHex("#2B5D8A").WithAlpha(0.35f);
-    private static readonly Color BarFillColour = Color.FromHex("#5CCB4E");
-    private static readonly Color StarColour = Color.FromHex("#FFC928");
-    private static readonly Color KnobColour = Color.FromHex("#FF9F1C");
-    private static readonly Color SliderFillColour = Color.FromHex("#FFC23D");
+    private static readonly Color OverlayColour = Palette.Vanilla;
+    private static readonly Color BarTrackColour = Palette.Harbour.WithAlpha(0.35f);
+    private static readonly Color BarFillColour = Palette.Grass;
+    private static readonly Color StarColour = Palette.Gold;
+    private static readonly Color KnobColour = Palette.Marigold;
+    private static readonly Color SliderFillColour = Palette.Mango;
 
     public static PreviewsManager Build(Engine engine, SceneObject canvas, OwnedTextures art)
     {
@@ -182,15 +183,15 @@ public static class MenuGallery
         return rect.Owner;
     }
 
-    private static readonly Color SpinnerColour = Color.FromHex("#FF9F1C");
+    private static readonly Color SpinnerColour = Palette.Marigold;
 
     private static HintArrows BuildArrows(Engine engine, SceneObject canvas)
     {
         var rect = Ui(engine, "HintArrows", canvas);
         rect.AnchoredPosition = new Vector2(0, BandLift);
         rect.SizeDelta = new Vector2(2 * ArrowOffset + ArrowSize, ArrowSize);
-        var prev = Arrow(engine, rect.Owner, "PrevArrow", "Icons/arrow_left.png", -ArrowOffset);
-        var next = Arrow(engine, rect.Owner, "NextArrow", "Icons/arrow_right.png", ArrowOffset);
+        var prev = Arrow(engine, rect.Owner, "PrevArrow", AssetAddresses.ArrowLeftIcon, -ArrowOffset);
+        var next = Arrow(engine, rect.Owner, "NextArrow", AssetAddresses.ArrowRightIcon, ArrowOffset);
 
         var prevRect = prev.GetRect();
         var nextRect = next.GetRect();

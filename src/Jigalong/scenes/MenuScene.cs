@@ -50,7 +50,7 @@ public static class MenuScene
         sky.GetRect().Stretch();
         sky.AddComponent(new Image
         {
-            Texture = art.Add(MenuArt.Gradient(256, Color.FromHex("#4FB3EE"), Color.FromHex("#D9F4FF"), "Sky")), RaycastTarget = false,
+            Texture = art.Add(MenuArt.Gradient(256, Palette.Cerulean, Palette.Haze, "Sky")), RaycastTarget = false,
         });
 
         var sun = UiFactory.CreateUiObject(engine, "Sun", root).GetRect();
@@ -88,7 +88,7 @@ public static class MenuScene
         var shadow = UiFactory.CreateUiObject(engine, "Shadow", title.Owner).GetRect();
         shadow.Stretch();
         shadow.AnchoredPosition = new Vector2(0, -7);
-        shadow.Owner.AddComponent(Label(Color.FromHex("#2A6FB5").WithAlpha(0.55f)));
+        shadow.Owner.AddComponent(Label(Palette.Denim.WithAlpha(0.55f)));
         var text = UiFactory.CreateUiObject(engine, "Text", title.Owner).GetRect();
         text.Stretch();
         text.Owner.AddComponent(Label(Color.White));

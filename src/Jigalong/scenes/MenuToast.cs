@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Configs;
 using Game.Menu;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
@@ -39,7 +40,7 @@ public static class MenuToast
         tick.AnchorMin = tick.AnchorMax = new Vector2(0, 0.5f);
         tick.AnchoredPosition = new Vector2(Size.Y / 2 + 4, 0);
         tick.SizeDelta = new Vector2(Size.Y - 24, Size.Y - 24);
-        var icon = engine.Assets.LoadTextureNow("Icons/check.png");
+        var icon = engine.Assets.LoadTextureNow(AssetAddresses.CheckIcon);
         tick.Owner.AddComponent(new Image { Texture = icon.Result, PreserveAspect = true, RaycastTarget = false });
         tick.Owner.AddComponent(new HandleOwner(icon));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Game.Menu;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
@@ -26,12 +27,12 @@ public static class MenuTopBar
         bar.SizeDelta = new Vector2(0, Height);
         var group = bar.Owner.AddComponent<CanvasGroup>();
 
-        var settings = RoundButton.Build(engine, bar.Owner, art, "SettingsButton", "Icons/settings.png", ButtonSize);
+        var settings = RoundButton.Build(engine, bar.Owner, art, "SettingsButton", AssetAddresses.SettingsIcon, ButtonSize);
         Corner(settings.GetRect(), left: true);
         settings.OnClick.AddListener(menu.OnClickSettingsButton);
         settings.Owner.AddComponent(new SafeAreaOffset { checkLeftSafeArea = true });
 
-        var share = RoundButton.Build(engine, bar.Owner, art, "ShareButton", "Icons/share.png", ButtonSize);
+        var share = RoundButton.Build(engine, bar.Owner, art, "ShareButton", AssetAddresses.ShareIcon, ButtonSize);
         Corner(share.GetRect(), left: false);
         share.OnClick.AddListener(menu.OnShareClick);
         share.Owner.AddComponent(new SafeAreaOffset { checkRightSafeArea = true });

@@ -19,12 +19,12 @@ public static class ModeSelectionDialogBuilder
     public const float TileGap = 44;
     public const float GridSize = 256;
 
-    private static readonly (PuzzleMode Mode, string Tile, string Light, string Dark)[] Modes =
+    private static readonly (PuzzleMode Mode, Color Tile, Color Light, Color Dark)[] Modes =
     {
-        (PuzzleMode.Two_On_Two, "#4CC35A", "#FFE066", "#FF8A5C"),
-        (PuzzleMode.Three_On_Three, "#35A7F0", "#FFE066", "#7BD66A"),
-        (PuzzleMode.Four_On_Four, "#FF9F1C", "#7FD4FF", "#FF6F9C"),
-        (PuzzleMode.Five_On_Five, "#A66BE8", "#FFE066", "#5ED3C4"),
+        (PuzzleMode.Two_On_Two, Palette.Leaf, Palette.Butter, Palette.Salmon),
+        (PuzzleMode.Three_On_Three, Palette.Azure, Palette.Butter, Palette.Spring),
+        (PuzzleMode.Four_On_Four, Palette.Marigold, Palette.Powder, Palette.Rose),
+        (PuzzleMode.Five_On_Five, Palette.Violet, Palette.Butter, Palette.Mint),
     };
 
     public static ModeSelectionDialog Build(Engine engine, Canvas canvas)
@@ -48,7 +48,7 @@ public static class ModeSelectionDialogBuilder
         return dialog;
     }
 
-    private static Button Tile(Engine engine, RectTransform panel, OwnedTextures art, (PuzzleMode Mode, string Tile, string Light, string Dark) mode,
+    private static Button Tile(Engine engine, RectTransform panel, OwnedTextures art, (PuzzleMode Mode, Color Tile, Color Light, Color Dark) mode,
         Vector2 position)
     {
         var n = GridAssetKeys.GridWidth(mode.Mode);
@@ -65,7 +65,7 @@ public static class ModeSelectionDialogBuilder
             Texture = art.Add(MenuArt.Shadow(168, 212, 30, 12, "ModeTileShadow")), Color = Color.Black.WithAlpha(0.25f), RaycastTarget = false,
         });
 
-        var colour = Color.FromHex(mode.Tile);
+        var colour = mode.Tile;
         var face = Child(engine, "Face", rect.Owner);
         var faceImage = face.Owner.AddComponent(new Image
         {
@@ -88,7 +88,7 @@ public static class ModeSelectionDialogBuilder
         grid.SizeDelta = new Vector2(GridSize, GridSize);
         grid.Owner.AddComponent(new Image
         {
-            Texture = art.Add(PieceGridArt.Paint(n, (int)GridSize, Color.FromHex(mode.Light), Color.FromHex(mode.Dark), "ModeGrid" + n)),
+            Texture = art.Add(PieceGridArt.Paint(n, (int)GridSize, mode.Light, mode.Dark, "ModeGrid" + n)),
             RaycastTarget = false,
         });
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Game.Core;
 using Game.Dialogs;
 using Game.Struct;
@@ -24,10 +25,10 @@ public static class PuzzleBoardScene
     public const string Name = "Puzzle";
 
     /// <summary>A calm light blue behind the board.</summary>
-    public static readonly Color Background = Color.FromHex("#CFE8F3");
+    public static readonly Color Background = Palette.Mist;
 
-    public static readonly Color BackgroundTop = Color.FromHex("#BFE3F5");
-    public static readonly Color BackgroundBottom = Color.FromHex("#E8F6EC");
+    public static readonly Color BackgroundTop = Palette.Pool;
+    public static readonly Color BackgroundBottom = Palette.Honeydew;
 
     /// <summary>The board frame: a pale tray the picture lies in.</summary>
     public static readonly Color BoardFrameColor = new(1, 1, 1, 0.45f);
@@ -37,7 +38,7 @@ public static class PuzzleBoardScene
         public PuzzleMode Mode { get; init; } = PuzzleMode.Four_On_Four;
 
         /// <summary>Picture address without ".png".</summary>
-        public string Picture { get; init; } = "0/lion";
+        public string Picture { get; init; } = AssetAddresses.FallbackPicture;
 
         /// <summary>How many pieces (the first ids) start installed, as on a resumed picture; the rest wait in the strip.</summary>
         public int Installed { get; init; }
@@ -110,7 +111,7 @@ public static class PuzzleBoardScene
         return scene;
     }
 
-    public static PuzzleSceneObjects BuildForMenu(Engine engine) => BuildContent(engine, PuzzleMode.Four_On_Four, "0/lion", null);
+    public static PuzzleSceneObjects BuildForMenu(Engine engine) => BuildContent(engine, PuzzleMode.Four_On_Four, AssetAddresses.FallbackPicture, null);
 
     private static PuzzleSceneObjects BuildContent(Engine engine, PuzzleMode mode, string fallbackPicture, List<InstalledTileInfo>? savedTiles)
     {
@@ -122,7 +123,7 @@ public static class PuzzleBoardScene
         var camera = cameraObject.AddComponent(new Camera { OrthographicSize = PuzzleSceneLayout.StartOrthographicSize(PuzzleManager.PhoneScaleDivisor) });
 
         // Placed and switched on by the finish celebration.
-        var finishCameraObject = engine.CreateObject("Finish Camera");
+        var finishCameraObject = engine.CreateObject(AssetAddresses.FinishCameraTag);
         finishCameraObject.Tag = PuzzleManager.FinishCameraTag;
         finishCameraObject.AddComponent(new Camera { OrthographicSize = PuzzleSceneLayout.OrthographicSize, Depth = 1 }).Enabled = false;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
@@ -13,10 +14,10 @@ namespace Game.Scenes;
 /// </summary>
 public static class PuzzleButtons
 {
-    public const string HintIcon = "Icons/hint.png";
-    public const string HintOffIcon = "Icons/hint_off.png";
-    public const string BackIcon = "Icons/back.png";
-    public const string SettingsIcon = "Icons/settings.png";
+    public const string HintIcon = AssetAddresses.HintIcon;
+    public const string HintOffIcon = AssetAddresses.HintOffIcon;
+    public const string BackIcon = AssetAddresses.BackIcon;
+    public const string SettingsIcon = AssetAddresses.SettingsIcon;
 
     public static PuzzleButtonSet Build(Engine engine, SceneObject parent)
     {

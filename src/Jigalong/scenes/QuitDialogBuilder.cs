@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
@@ -15,8 +16,8 @@ public static class QuitDialogBuilder
     public const string TitleTerm = "Popups/Quit/Title";
     public const string StayTerm = "Popups/Quit/Stay";
     public const string LeaveTerm = "Popups/Quit/Leave";
-    public const string StayIcon = "Icons/play.png";
-    public const string LeaveIcon = "Icons/leave.png";
+    public const string StayIcon = AssetAddresses.PlayIcon;
+    public const string LeaveIcon = AssetAddresses.LeaveIcon;
     public static readonly Vector2 PanelSize = new(1000, 600);
     public const float ButtonSize = 250;
 

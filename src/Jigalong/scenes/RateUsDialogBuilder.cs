@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
@@ -16,8 +17,8 @@ public static class RateUsDialogBuilder
     /// <summary>The labels' largest size where the language's picture leaves them all the room.</summary>
     public const float ButtonFontSize = 84;
 
-    private static readonly Color LaterColour = Color.FromHex("#8E9DB8");
-    private static readonly Color RateColour = Color.FromHex("#5CCB4E");
+    private static readonly Color LaterColour = Palette.Pewter;
+    private static readonly Color RateColour = Palette.Grass;
 
     /// <summary>
     /// Over the splash: the prompt opens once the splash has covered the finished puzzle, and under it a child
@@ -53,7 +54,7 @@ public static class RateUsDialogBuilder
         LocalizedText.Bind(laterLabel, "Popups/RateUs/Later");
         later.OnClick.AddListener(dialog.OnLaterButtonClick);
         var (rate, rateLabel) = DialogWidgets.PillButton(engine, panel, art, "RateButton", "", RateColour,
-            new Vector2(250, -655), ButtonSize, ButtonFontSize, "Icons/check.png");
+            new Vector2(250, -655), ButtonSize, ButtonFontSize, AssetAddresses.CheckIcon);
         LocalizedText.Bind(rateLabel, "Popups/RateUs/Rate");
         rate.OnClick.AddListener(dialog.OnRateClick);
         (dialog.laterText, dialog.rateText) = (laterLabel, rateLabel);

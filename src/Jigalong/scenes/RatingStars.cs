@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Rendering;
 
 namespace Game.Scenes;
@@ -12,8 +13,8 @@ public static class RatingStars
     public const int Width = 640;
     public const int Height = 170;
 
-    private static readonly Color Fill = Color.FromHex("#FFD23F");
-    private static readonly Color Rim = Color.FromHex("#F39C12");
+    private static readonly Color Fill = Palette.Sunflower;
+    private static readonly Color Rim = Palette.Saffron;
     private const float RimWidth = 7;
     private const int Samples = 3;
 
@@ -46,9 +47,9 @@ public static class RatingStars
                 for (var sx = 0; sx < Samples; sx++)
                 {
                     var p = new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples);
-                    if (!Contains(outer, p)) continue;
+                    if (!ShapeMath.Contains(outer, p)) continue;
                     inOuter++;
-                    if (Contains(inner, p)) inInner++;
+                    if (ShapeMath.Contains(inner, p)) inInner++;
                 }
                 if (inOuter == 0) continue;
                 var k = (y * Width + x) * 4;
@@ -73,17 +74,5 @@ public static class RatingStars
             points[i] = centre + new Vector2(MathF.Cos(angle) * radius, -MathF.Sin(angle) * radius);
         }
         return points;
-    }
-
-    private static bool Contains(Vector2[] polygon, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
     }
 }

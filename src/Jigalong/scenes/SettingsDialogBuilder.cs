@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Game.Dialogs;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
@@ -24,12 +25,12 @@ public static class SettingsDialogBuilder
     public const float RowStep = 170;
     public const float ArrowSize = 140;
 
-    private static readonly Color RowColour = Color.FromHex("#FFFFFF");
-    private static readonly Color TrackOffColour = Color.FromHex("#C9CFD8");
-    private static readonly Color TrackOnColour = Color.FromHex("#5CCB4E");
-    private static readonly Color PrivacyColour = Color.FromHex("#4A8FE8");
-    private static readonly Color ClearColour = Color.FromHex("#F2607A");
-    private static readonly Color PhotosColour = Color.FromHex("#F5A623");
+    private static readonly Color RowColour = Palette.White;
+    private static readonly Color TrackOffColour = Palette.Silver;
+    private static readonly Color TrackOnColour = Palette.Grass;
+    private static readonly Color PrivacyColour = Palette.Cornflower;
+    private static readonly Color ClearColour = Palette.Watermelon;
+    private static readonly Color PhotosColour = Palette.Honey;
 
     public static SettingsManager Build(Engine engine, CommonUiManager ui)
     {
@@ -45,12 +46,12 @@ public static class SettingsDialogBuilder
         var trackShape = art.Add(MenuArt.Pill((int)TrackSize.X, (int)TrackSize.Y, "SwitchTrack"));
         var knobShape = art.Add(MenuArt.Disc((int)KnobSize, "SwitchKnob"));
 
-        (settings.music, var musicRow) = Row(engine, panel, "Music", "Popups/Settings/Music", 0, "Icons/music.png", "Icons/music_off.png",
+        (settings.music, var musicRow) = Row(engine, panel, "Music", "Popups/Settings/Music", 0, AssetAddresses.MusicIcon, AssetAddresses.MusicOffIcon,
             rowShape, trackShape, knobShape);
-        (settings.sound, var soundRow) = Row(engine, panel, "Sounds", "Popups/Settings/Sounds", 1, "Icons/sound.png", "Icons/sound_off.png",
+        (settings.sound, var soundRow) = Row(engine, panel, "Sounds", "Popups/Settings/Sounds", 1, AssetAddresses.SoundIcon, AssetAddresses.SoundOffIcon,
             rowShape, trackShape, knobShape);
         (settings.notifications, var notificationsRow) = Row(engine, panel, "Notifications", "Popups/Settings/Notifications", 2,
-            "Icons/notifications.png", null, rowShape, trackShape, knobShape);
+            AssetAddresses.NotificationsIcon, null, rowShape, trackShape, knobShape);
         musicRow.OnClick.AddListener(settings.OnMusicClick);
         soundRow.OnClick.AddListener(settings.OnSoundClick);
         notificationsRow.OnClick.AddListener(settings.OnNotificationsClick);
@@ -63,13 +64,13 @@ public static class SettingsDialogBuilder
 
         var buttonsY = RowTop - 4 * RowStep - 25;
         var (privacy, privacyLabel) = DialogWidgets.PillButton(engine, panel, art, "PrivacyButton", "", PrivacyColour,
-            new Vector2(-275, buttonsY), new Vector2(520, 140), 54, "Icons/privacy.png");
+            new Vector2(-275, buttonsY), new Vector2(520, 140), 54, AssetAddresses.PrivacyIcon);
         LocalizedText.Bind(privacyLabel, "Popups/Settings/Privacy");
         AddLockBadge(engine, privacy.Owner);
         privacy.OnClick.AddListener(settings.OnPrivacyPolicyClick);
 
         var (clear, clearLabel) = DialogWidgets.PillButton(engine, panel, art, "ClearButton", "", ClearColour,
-            new Vector2(275, buttonsY), new Vector2(520, 140), 54, "Icons/clear.png");
+            new Vector2(275, buttonsY), new Vector2(520, 140), 54, AssetAddresses.ClearIcon);
         LocalizedText.Bind(clearLabel, "Popups/Settings/ClearData");
         AddLockBadge(engine, clear.Owner);
         clear.OnClick.AddListener(settings.OnClearProgressClick);
@@ -93,7 +94,7 @@ public static class SettingsDialogBuilder
         badge.AnchorMin = badge.AnchorMax = Vector2.One;
         badge.AnchoredPosition = new Vector2(-30, -4);
         badge.SizeDelta = new Vector2(72, 72);
-        DialogWidgets.AddIcon(engine, badge.Owner, "Icons/lock.png");
+        DialogWidgets.AddIcon(engine, badge.Owner, AssetAddresses.LockIcon);
     }
 
     /// <summary>
@@ -105,9 +106,9 @@ public static class SettingsDialogBuilder
     {
         var y = RowTop - index * RowStep;
         var sideX = RowSize.X / 2 - ArrowSize / 2;
-        var previous = RoundButton.Build(engine, panel, art, "LanguagePrevButton", "Icons/arrow_left.png", ArrowSize);
+        var previous = RoundButton.Build(engine, panel, art, "LanguagePrevButton", AssetAddresses.ArrowLeftIcon, ArrowSize);
         PlaceBelowTop(previous, new Vector2(-sideX, y));
-        var next = RoundButton.Build(engine, panel, art, "LanguageNextButton", "Icons/arrow_right.png", ArrowSize);
+        var next = RoundButton.Build(engine, panel, art, "LanguageNextButton", AssetAddresses.ArrowRightIcon, ArrowSize);
         PlaceBelowTop(next, new Vector2(sideX, y));
 
         var rowWidth = RowSize.X - 2 * (ArrowSize + 20);
@@ -120,7 +121,7 @@ public static class SettingsDialogBuilder
         icon.AnchorMin = icon.AnchorMax = new Vector2(0, 0.5f);
         icon.AnchoredPosition = new Vector2(90, 0);
         icon.SizeDelta = new Vector2(120, 120);
-        DialogWidgets.AddIcon(engine, icon.Owner, "Icons/language.png");
+        DialogWidgets.AddIcon(engine, icon.Owner, AssetAddresses.LanguageIcon);
 
         var text = UiFactory.CreateUiObject(engine, "Label", row.Owner).GetRect();
         text.Stretch();

@@ -80,9 +80,9 @@ public static class StripContent
             gridsConfig = gridsConfig,
         });
 
-        var up = ScrollButton(engine, panel, "ScrollUpButton", "Icons/arrow_up.png", top: true);
+        var up = ScrollButton(engine, panel, "ScrollUpButton", AssetAddresses.ArrowUpIcon, top: true);
         up.OnClick.AddListener(manager.OnScrollUpClick);
-        var down = ScrollButton(engine, panel, "ScrollDownButton", "Icons/arrow_down.png", top: false);
+        var down = ScrollButton(engine, panel, "ScrollDownButton", AssetAddresses.ArrowDownIcon, top: false);
         down.OnClick.AddListener(manager.OnScrollDownClick);
         manager.scrollUpButton = up.Owner;
         manager.scrollDownButton = down.Owner;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Common;
+using Game.Configs;
 using Jigalong.Platform.Animation;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
@@ -17,10 +18,10 @@ public static class TutorialOverlay
     /// <summary>Above the dialogs, below the splash.</summary>
     public const int SortingOrder = DialogCanvas.SortingOrder + 10;
 
-    public const string HandAddress = "Icons/hand.png";
-    public const string HintOffAddress = "Icons/hint_off.png";
-    public const string HintOnAddress = "Icons/hint.png";
-    public const string CloseAddress = "Icons/close.png";
+    public const string HandAddress = AssetAddresses.HandIcon;
+    public const string HintOffAddress = AssetAddresses.HintOffIcon;
+    public const string HintOnAddress = AssetAddresses.HintIcon;
+    public const string CloseAddress = AssetAddresses.CloseIcon;
 
     public const float HandSize = 260;
     public const float TapLength = 0.6f;

@@ -1,4 +1,5 @@
 using Game;
+using Game.Scenes;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Scenes;
@@ -70,13 +71,20 @@ public class GameManagerStartupTests
     }
 
     [Fact]
-    public void OfflineStartStillShowsTheMenuAndTheFlagStaysFalse()
+    public void StartingAsksNoNetworkAndTheFlagStaysFalseUntilACheckSucceeds()
     {
-        using var rig = new GameRig();
-        rig.Until(() => rig.Engine.Scenes.IsLoaded("Menu"), "menu", 30);
+        // A rating page and a server that answers: only a check, never the start, may turn the flag on.
+        using var server = new Network.LoopbackStatusServer();
+        using var rig = new GameRig(settings: new GameSettings { ReachabilityUrl = server.Url, RatingPageUrl = Network.TestNetwork.RatingPage });
+        rig.Until(() => rig.Engine.Scenes.IsLoaded("Menu") && GameManager.IsCatalogueReady, "menu", 120);
+        rig.Frames(60);
         var gm = GameManager.Instance!;
-        rig.Frames(5);
+        Assert.Equal(0, server.Requests);
         Assert.False(gm.isNetworkAvailable);
+
+        gm.CheckNetwork();
+        rig.Until(() => gm.isNetworkAvailable, "the check's answer", 600);
+        Assert.Equal(1, server.Requests);
     }
 
     [Fact]

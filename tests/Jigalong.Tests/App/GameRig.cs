@@ -43,6 +43,9 @@ public sealed class GameRig : IDisposable
     /// <summary>Set by the one test that makes the game try to leave the machine on purpose.</summary>
     public bool ExpectsRefusedConnection { get; set; }
 
+    /// <summary>Error lines this test provokes on purpose; any other fails it when the rig is disposed.</summary>
+    public ErrorNet Errors { get; } = new();
+
     /// <summary>A game that tried to reach another machine fails its test, whatever the test checked.</summary>
     public void Dispose()
     {
@@ -50,5 +53,6 @@ public sealed class GameRig : IDisposable
         Engine.Dispose();
         if (refused.Count > 0 && !ExpectsRefusedConnection)
             throw new Xunit.Sdk.XunitException("The game tried to connect outside this machine: " + refused[0].Text);
+        Errors.Check(Engine.Log);
     }
 }

@@ -19,16 +19,27 @@ public sealed class AudioConfigTests : IDisposable
         config.finish = AudioRig.Clip("finish", 2.5);
     }
 
-    public static TheoryData<bool, bool, int, bool, bool> MutingCases()
+    // Written out, not computed: only the puzzle scene (1) under music with the flag set mutes the effects.
+    public static TheoryData<bool, bool, int, bool, bool> MutingCases() => new()
     {
-        var data = new TheoryData<bool, bool, int, bool, bool>();
-        foreach (var soundOn in new[] { true, false })
-        foreach (var musicOn in new[] { true, false })
-        foreach (var scene in new[] { 0, 1 })
-        foreach (var flag in new[] { true, false })
-            data.Add(soundOn, musicOn, scene, flag, soundOn && !(flag && musicOn && scene == 1));
-        return data;
-    }
+        // sound on, music on, scene, flag, audible
+        { true, true, 0, true, true },
+        { true, true, 0, false, true },
+        { true, true, 1, true, false },
+        { true, true, 1, false, true },
+        { true, false, 0, true, true },
+        { true, false, 0, false, true },
+        { true, false, 1, true, true },
+        { true, false, 1, false, true },
+        { false, true, 0, true, false },
+        { false, true, 0, false, false },
+        { false, true, 1, true, false },
+        { false, true, 1, false, false },
+        { false, false, 0, true, false },
+        { false, false, 0, false, false },
+        { false, false, 1, true, false },
+        { false, false, 1, false, false },
+    };
 
     [Theory]
     [MemberData(nameof(MutingCases))]

@@ -3,6 +3,7 @@ using Jigalong.Tests.Board;
 
 namespace Jigalong.Tests.Bench;
 
+[Trait("Category", "Slow")]
 // Alone: it judges a closed game's memory by the process's managed heap between games.
 [Collection(SessionCollection.Name)]
 public class MonkeyTests

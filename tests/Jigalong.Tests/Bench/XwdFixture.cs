@@ -7,7 +7,7 @@ namespace Jigalong.Tests.Bench;
 public static class XwdFixture
 {
     public static byte[] Make(int width, int height, Func<int, int, uint> pixel, int bitsPerPixel = 32, bool msbFirst = false,
-        int padding = 0, int colours = 0, string name = "xwdump", uint version = 7, uint visualClass = 4)
+        int padding = 0, int colours = 0, string name = "xwdump", uint version = 7, uint visualClass = 4, uint format = 2)
     {
         var bytesPerPixel = bitsPerPixel / 8;
         var stride = width * bytesPerPixel + padding;
@@ -17,7 +17,7 @@ public static class XwdFixture
         void Word(int i, uint v) => BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(i * 4), v);
         Word(0, (uint)headerSize);
         Word(1, version);
-        Word(2, 2);
+        Word(2, format);
         Word(3, 24);
         Word(4, (uint)width);
         Word(5, (uint)height);

@@ -107,9 +107,15 @@ public sealed class BoardRig : IDisposable
 
     public void Dispose()
     {
-        _rig.Dispose();
-        GameSessionData.Item = new Item();
-        GameSessionData.Mode = PuzzleMode.None;
-        GameSessionData.isResume = false;
+        try
+        {
+            _rig.Dispose();
+        }
+        finally
+        {
+            GameSessionData.Item = new Item();
+            GameSessionData.Mode = PuzzleMode.None;
+            GameSessionData.isResume = false;
+        }
     }
 }

@@ -11,6 +11,7 @@ namespace Jigalong.Tests.Board;
 /// The 4 × 4 board assembled at home in a real window: with the overlays at 0 it must look like the picture
 /// itself, and with the overlays on the cuts must show as dark lines.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class BoardWindowTests : IClassFixture<BoardProbeRun>
 {
     // Cut edges leave hairline seams without multisampling, and the GPU filters differently from the

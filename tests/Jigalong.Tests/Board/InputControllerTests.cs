@@ -90,6 +90,28 @@ public class InputControllerTests
         Assert.Equal(image.Y, centre.Y, 3);
     }
 
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(55f, true)]
+    [InlineData(65f, false)]
+    [InlineData(80f, false)]
+    public void Only_a_move_within_60_degrees_of_horizontal_pulls_a_thumbnail_out(float degreesFromHorizontal, bool pulls)
+    {
+        // Each move is long enough sideways (over 3 pixels) that only its direction decides.
+        using var rig = new PuzzleSceneRig(PuzzleMode.Four_On_Four);
+        var cell = rig.VisibleWaitingCell();
+        var at = rig.CellCentre(cell);
+        var angle = degreesFromHorizontal * MathF.PI / 180;
+        var step = new Vector2(-MathF.Cos(angle), -MathF.Sin(angle)) * 18;
+        rig.Press(at);
+        for (var i = 1; i <= 3; i++)
+        {
+            rig.MoveTo(at + step * i);
+        }
+
+        Assert.Equal(pulls, rig.Input.isPullOutTilePreview);
+    }
+
     [Fact]
     public void A_thumbnail_dragged_vertically_off_the_strip_is_dropped_and_nothing_follows_the_finger()
     {

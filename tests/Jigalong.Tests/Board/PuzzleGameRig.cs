@@ -7,6 +7,7 @@ using Game.Utils;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.App;
+using Jigalong.Tests.Platform;
 using Puzzle;
 
 namespace Jigalong.Tests.Board;
@@ -29,6 +30,9 @@ public sealed class PuzzleGameRig : IDisposable
     }
 
     public Engine Engine => _game.Engine;
+
+    /// <summary>Error lines this test provokes on purpose.</summary>
+    public ErrorNet Errors => _game.Errors;
 
     public Jigalong.Platform.Backends.Headless.HeadlessBackend Backend => _game.Backend;
 
@@ -100,13 +104,19 @@ public sealed class PuzzleGameRig : IDisposable
 
     public void Dispose()
     {
-        _game.Dispose();
         try
         {
-            Directory.Delete(DataDir, recursive: true);
+            _game.Dispose();
         }
-        catch (IOException)
+        finally
         {
+            try
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }

@@ -220,6 +220,24 @@ public class PuzzleManagerTests
         Assert.Equal(saved, rig.SaveText);
     }
 
+    [Fact]
+    public void Leaving_by_the_back_button_fades_the_pieces_out_with_the_panels()
+    {
+        using var rig = new PuzzleGameRig();
+        rig.OpenAndWait(PuzzleMode.Two_On_Two);
+        rig.Install(0);
+        var piece = rig.Board.Tiles[0];
+        rig.Seconds(0.5);
+        Assert.Equal(1, piece.Material!.GetFloat(TileMaterial.Alpha));
+
+        rig.Manager.OnBackToMenuButtonClick();
+        rig.Seconds(PuzzleManager.UiFadeTime / 2);
+        Assert.InRange(piece.Material.GetFloat(TileMaterial.Alpha), 0.05f, 0.95f);
+        rig.Seconds(PuzzleManager.UiFadeTime / 2);
+        Assert.Equal(0, piece.Material.GetFloat(TileMaterial.Alpha), 3);
+        Assert.Equal(0, rig.Manager.upperUiCanvasGroup.Alpha, 3);
+    }
+
     public static TheoryData<string> BrokenGrids() => new() { "empty", "random bytes", "cut in half", "no layers", "only the frame" };
 
     [Theory]
@@ -230,6 +248,8 @@ public class PuzzleManagerTests
         const string grid = "Grids/2x2_grid.asset";
         assets.Write(grid, Broken(assets.Read(grid), damage));
         using var rig = new PuzzleGameRig(assetRoot: assets.Root);
+        rig.Errors.Allow("Cannot decode asset " + grid);
+        rig.Errors.Allow("The board cannot be built");
         rig.Game.itemsData!.SetInstalledTilesId(rig.Item, [new InstalledTileInfo { id = 1, order = 0 }], false);
         rig.Game.itemsData.SetItemProgress(rig.Item, PuzzleMode.Two_On_Two, 25, true);
         var saved = rig.SaveText;

@@ -5,12 +5,13 @@ namespace Jigalong.Tests.Board;
 
 public class TilesGroupTests
 {
-    private static (int Begins, int Ends) Count(TilesGroup group)
+    /// <summary>The group's drag events from now on, in order ("begin", "end").</summary>
+    private static List<string> Record(TilesGroup group)
     {
-        var counts = (Begins: 0, Ends: 0);
-        group.onBeginDrag.AddListener(_ => counts.Begins++);
-        group.onEndDrag.AddListener(_ => counts.Ends++);
-        return counts;
+        var events = new List<string>();
+        group.onBeginDrag.AddListener(_ => events.Add("begin"));
+        group.onEndDrag.AddListener(_ => events.Add("end"));
+        return events;
     }
 
     [Fact]
@@ -21,21 +22,22 @@ public class TilesGroupTests
         rig.Place(0, new Vector2(1, -1));
         rig.Frames(1);
         var group = rig.GroupOf(0);
-        var begins = 0;
-        group.onBeginDrag.AddListener(_ => begins++);
+        var events = Record(group);
         rig.Backend.PressPointer(rig.ScreenOf(new Vector2(2, 2)));
         rig.Frames(1);
         rig.Tile(0).OnMoveTileOnBoard();
-        Assert.Equal(1, begins);
+        Assert.Equal(["begin"], events);
         Assert.True(group.IsDragging);
         var before = group.Transform.Position;
         rig.Backend.MovePointer(rig.ScreenOf(new Vector2(3, 2.5f)));
         rig.Frames(1);
         Assert.Equal(new Vector2(before.X, before.Y), new Vector2(group.Transform.Position.X, group.Transform.Position.Y));
         rig.Tile(0).OnMoveTileOnBoard();
-        Assert.Equal(1, begins);
+        Assert.Equal(["begin"], events);
         Assert.Equal(before.X + 1, group.Transform.Position.X, 3);
         Assert.Equal(before.Y + 0.5f, group.Transform.Position.Y, 3);
+        rig.Tile(0).StopMove(true);
+        Assert.Equal(["begin", "end"], events);
     }
 
     [Fact]
@@ -44,23 +46,20 @@ public class TilesGroupTests
         using var rig = new BoardRig(2);
         rig.Release(0, Vector2.Zero);
         var installed = rig.GroupOf(0);
-        var events = 0;
-        installed.onBeginDrag.AddListener(_ => events++);
-        installed.onEndDrag.AddListener(_ => events++);
+        var events = Record(installed);
         rig.Tile(0).OnMoveTileOnBoard();
         installed.OnChildTileBeginDrag();
         rig.Tile(0).StopMove(true);
-        Assert.Equal(0, events);
+        Assert.Empty(events);
         Assert.False(installed.IsDragging);
 
         rig.Place(1, new Vector2(4, 4));
         var free = rig.GroupOf(1);
-        var begins = 0;
-        free.onBeginDrag.AddListener(_ => begins++);
+        var freeEvents = Record(free);
         free.OnChildTileBeginDrag();
         var z = free.Transform.Position.Z;
         free.OnChildTileBeginDrag();
-        Assert.Equal(1, begins);
+        Assert.Equal(["begin"], freeEvents);
         Assert.Equal(z, free.Transform.Position.Z);
     }
 
@@ -175,14 +174,13 @@ public class TilesGroupTests
         using var rig = new BoardRig(2);
         rig.Place(0, new Vector2(4, 4));
         var group = rig.GroupOf(0);
-        var ends = 0;
-        group.onEndDrag.AddListener(_ => ends++);
+        var events = Record(group);
         rig.Tile(0).OnMoveTileOnBoard();
         rig.Tile(0).HideTile();
         Assert.False(group.IsDragging);
         Assert.False(rig.Tile(0).isMoved);
         Assert.False(rig.Tile(0).Collider!.Enabled);
-        Assert.Equal(0, ends);
+        Assert.Equal(["begin"], events);
     }
 
     [Fact]

@@ -61,6 +61,22 @@ public class TilesManagerTests
         if (snaps) Assert.Equal(0, position.Z);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0f, true)]
+    [InlineData(0.3f, -0.4f, true)]
+    [InlineData(0.55f, 0f, false)]
+    [InlineData(-0.55f, 0f, false)]
+    [InlineData(0.7f, 0f, false)]
+    public void A_piece_joins_a_neighbour_only_closer_than_the_snap_distance(float dx, float dy, bool joins)
+    {
+        // Far from home, so only the join can take the piece.
+        using var rig = new BoardRig(2);
+        rig.Place(0, new Vector2(0, 4));
+        rig.Release(1, new Vector2(dx, 4 + dy));
+        Assert.Equal(joins, rig.GroupOf(0) == rig.GroupOf(1));
+        Assert.Equal(joins ? 1 : 0, rig.Board.freeInstallOrderNum);
+    }
+
     [Fact]
     public void Joining_is_tried_before_snapping()
     {
@@ -194,8 +210,13 @@ public class TilesManagerTests
         rig.Tile(3).isInstalled = false;
         rig.Release(3, new Vector2(4, 4));
         Assert.Equal(0, rig.Completions);
+
+        // The board is found complete while a piece is held (another copy of the game saved it, say); the
+        // release far from home changes nothing, and only its own completion test can notice.
+        rig.Tile(3).OnMoveTileOnBoard();
         rig.Tile(3).isInstalled = true;
-        rig.Board.CheckFinish();
+        rig.Tile(3).StopMove(true);
+        Assert.Equal(new Vector2(4, 4), new Vector2(rig.GroupOf(3).Transform.Position.X, rig.GroupOf(3).Transform.Position.Y));
         Assert.Equal(1, rig.Completions);
     }
 
@@ -215,6 +236,7 @@ public class TilesManagerTests
     public void A_missing_picture_falls_back_and_destroying_the_board_releases_every_asset_it_loaded()
     {
         using var rig = new Platform.HeadlessRig();
+        rig.Errors.Allow("Asset not found: 0/no such picture.png");
         var before = rig.Engine.Assets.HeldCount;
         var board = Game.Scenes.BoardContent.Build(rig.Engine, null, new Puzzle.StandaloneBoardHost());
         rig.Engine.Log.EchoToStderr = false;

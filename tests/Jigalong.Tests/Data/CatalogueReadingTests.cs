@@ -135,6 +135,7 @@ public class CatalogueReadingTests : IDisposable
     public void ARepeatedCategoryTitleIsSkippedAndTheRestIsRead()
     {
         _resources["my_tags"] = TagsWith(Tag(0, "Animals"), Tag(7, "Animals"), Tag(3, "Food"));
+        _rig.Errors.Allow("Repeated category title");
 
         var catalogue = Read();
 
@@ -155,6 +156,7 @@ public class CatalogueReadingTests : IDisposable
     public void APictureWithAnUnsafeNameIsLeftOutWithAnError(string name)
     {
         _resources["my_data"] = DataWith(Picture("cat", 0), Picture(name, 0), Picture("owl", 0));
+        _rig.Errors.Allow($"Picture \"{name}\" of category 0 is left out");
 
         var catalogue = Read();
 
@@ -169,6 +171,9 @@ public class CatalogueReadingTests : IDisposable
         _folder.Write(CatalogueDocuments.TagsFileName, "<tags><tag");
         _folder.Write(CatalogueDocuments.DataFileName, "<data><picture name=\"cat\"");
         _resources.Remove("my_data");
+        _rig.Errors.Allow("The category document ");
+        _rig.Errors.Allow("The picture document ");
+        _rig.Errors.Allow("The built-in picture document my_data is missing");
 
         var catalogue = Read();
 

@@ -14,6 +14,7 @@ namespace Jigalong.Tests.Data;
 /// kill may leave one temporary file behind, which the next start removes; a signal the game handles (logout,
 /// <c>kill</c>) lets the save under way finish and ends with 0, leaving nothing behind.
 /// </summary>
+[Trait("Category", "Slow")]
 public class CrashSafetyTests : IDisposable
 {
     private const int Rounds = 200;

@@ -21,6 +21,7 @@ public class XmlLoaderTests : IDisposable
     [Fact]
     public void WithoutAHostTheLoaderClearsItsFlagsAndSaysWhy()
     {
+        _rig.Errors.Allow("XmlLoader has no host");
         var loader = _rig.Engine.CreateObject("GameManager").AddComponent<XmlLoader>();
 
         var task = loader.StartTask(loader.LoadXmlDataCo());

@@ -28,6 +28,7 @@ public class ContinueDialogTests
     public void ABoardSavedWithoutADifficultyReadsNoneAndIsReported()
     {
         using var rig = OpenedOn(PuzzleMode.None);
+        rig.Errors.Allow("Mode is None");
         var dialog = rig.Ui.continueDialog!;
 
         Assert.Equal("Puzzle: None", dialog.difficultyText!.Text);

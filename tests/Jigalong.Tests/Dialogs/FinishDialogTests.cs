@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Dialogs;
 using Jigalong.Platform.UI;
 using Jigalong.Tests.Platform;
+using Puzzle;
 
 namespace Jigalong.Tests.Dialogs;
 
@@ -32,6 +33,72 @@ public sealed class FinishDialogTests
         Assert.True(rig.Dialog.replayButton!.Owner.ActiveSelf);
         rig.Tap(shownAt);
         Assert.Contains(rig.Events, e => e.What == "finish");
+    }
+
+    [Fact]
+    public void TheOpeningGlidesTheBoardDimsTheBackgroundAndLeavesOnlyThePieceOutlines()
+    {
+        using var rig = new FinishRig();
+        var board = rig.Dialog.board!;
+        var back = rig.Dialog.back!.Owner.GetComponent<Image>()!;
+        var piece = rig.Scene.Board.Tiles[0].Material!;
+        rig.Dialog.ShowFinishDialog();
+        Assert.Equal(FinishDialog.BoardStartPosition, board.AnchoredPosition);
+        Assert.Equal(Vector3.One, board.Transform.LocalScale);
+
+        rig.Seconds(0.5);
+        Assert.InRange(back.Color.A, 0.01f, Dialog.BackOpenAlpha - 0.01f);
+        Assert.InRange(piece.GetFloat(TileMaterial.ShadowVolume), 0.01f, 0.99f);
+        Assert.InRange(piece.GetFloat(TileMaterial.GlareVolume), 0.01f, 0.99f);
+        Assert.NotEqual(FinishDialog.BoardStartPosition, board.AnchoredPosition);
+
+        // The background and the overlays are done after 1 s, while the board still glides.
+        rig.Seconds(0.5 + 2 * Frame);
+        Assert.Equal(Dialog.BackOpenAlpha, back.Color.A, 3);
+        Assert.Equal(1, piece.GetFloat(TileMaterial.BorderVolume), 3);
+        Assert.Equal(0, piece.GetFloat(TileMaterial.ShadowVolume), 3);
+        Assert.Equal(0, piece.GetFloat(TileMaterial.GlareVolume), 3);
+        Assert.NotEqual(FinishDialog.BoardCentrePosition, board.AnchoredPosition);
+
+        rig.Seconds(0.5);
+        Assert.Equal(FinishDialog.BoardCentrePosition.X, board.AnchoredPosition.X, 2);
+        Assert.Equal(FinishDialog.BoardCentrePosition.Y, board.AnchoredPosition.Y, 2);
+        Assert.Equal(FinishDialog.BoardCentreScale, board.Transform.LocalScale.X, 3);
+        Assert.Equal(FinishDialog.BoardCentreScale, board.Transform.LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void TwoRoarsFollowTheGlideThenOneEverySixSecondsAfterTheLast()
+    {
+        using var rig = new FinishRig();
+        var opened = rig.Now;
+        rig.Dialog.ShowFinishDialog();
+        rig.Until(() => rig.TimesOf("roar").Count() == 4, "four roars", 30);
+        var roars = rig.TimesOf("roar").ToArray();
+        Assert.InRange(roars[0] - opened, FinishDialog.BoardGlideTime, FinishDialog.BoardGlideTime + 3 * Frame);
+        Assert.InRange(roars[1] - roars[0], FinishRig.RoarLength - Frame, FinishRig.RoarLength + Frame);
+        foreach (var i in new[] { 2, 3 })
+        {
+            var gap = roars[i] - roars[i - 1];
+            Assert.InRange(gap, FinishRig.RoarLength + FinishDialog.RepeatDelay - Frame, FinishRig.RoarLength + FinishDialog.RepeatDelay + 2 * Frame);
+        }
+    }
+
+    [Fact]
+    public void TheGlowRisesAndFadesOverTwoSecondsAndStartsAgainEveryThree()
+    {
+        using var rig = new FinishRig();
+        var glow = rig.Dialog.shine!;
+        rig.Dialog.ShowFinishDialog();
+        var waveAt = rig.UntilStarted("first wave");
+        Assert.Equal(waveAt, rig.TimesOf("first wave").Single());
+        (double At, float Alpha)[] expected = [(1, 1), (2, 0), (3.5, 0.5f), (4, 1), (5, 0), (7, 1)];
+        foreach (var (at, alpha) in expected)
+        {
+            rig.Seconds(waveAt + at - rig.Now);
+            if (alpha is 0 or 1) Assert.True(MathF.Abs(glow.Color.A - alpha) < 0.05f, $"glow at {at} s: {glow.Color.A}, not {alpha}");
+            else Assert.InRange(glow.Color.A, 0.05f, 0.95f);
+        }
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>The built game in a real window, started from an install whose font file is damaged.</summary>
+[Trait("Category", "Slow")]
 public sealed class DamagedInstallTests
 {
     private readonly ITestOutputHelper _output;
@@ -29,6 +30,7 @@ public sealed class DamagedInstallTests
             File.WriteAllBytes(font, bytes);
 
             using var game = new RealWindowGame(folder, program: install.Program);
+            game.Process.Errors.Allow("Font 'Andika-Regular' is damaged");
             try
             {
                 // The menu's card labels and the dialog's texts are drawn: the font was needed, and the game lives.

@@ -10,6 +10,7 @@ namespace Jigalong.Tests.EndToEnd;
 /// The built game in a real window with one piece of a 2×2 picture placed, ended from outside: by a signal (logout,
 /// <c>kill</c>, Ctrl+C, a closed terminal), next to a second copy started on its data folder, and on a full disk.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class EndingTheGameTests
 {
     /// <summary>A safety net for a game that does not quit, not a speed check: a working game is gone well within a second.</summary>
@@ -67,6 +68,7 @@ public sealed class EndingTheGameTests
 
             using (var second = game.StartAnother())
             {
+                second.Errors.Allow("Jigalong is already running with this data folder");
                 Assert.True(second.WaitForExit(TimeSpan.FromSeconds(30)), "The second copy did not stop.\n" + second.Report());
                 Assert.NotEqual(0, second.ExitCode);
                 var lines = second.PrintedText.Split('\n').Where(l => l.Contains("already running", StringComparison.Ordinal)).ToList();
@@ -94,6 +96,9 @@ public sealed class EndingTheGameTests
         try
         {
             using var game = new RealWindowGame(folder);
+            // What a full disk costs, each said once: the log, the settings and the save.
+            foreach (var lost in new[] { "Cannot write the log file ", "Cannot write the preference file ", "Cannot write the save file " })
+                game.Process.Errors.Allow(lost);
             PlaceOnePiece(game);
             Fill(data);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Jigalong.Tests.Platform;
 
 namespace Jigalong.Tests.EndToEnd;
 
@@ -39,6 +40,9 @@ public sealed class GameProcess : IDisposable
     }
 
     public string DataDir { get; }
+
+    /// <summary>Error lines this test provokes on purpose; any other the game printed fails it at disposal.</summary>
+    public ErrorNet Errors { get; } = new();
 
     public bool HasExited => _process.HasExited;
 
@@ -98,5 +102,9 @@ public sealed class GameProcess : IDisposable
         {
         }
         _process.Dispose();
+        Errors.Check(Printed.Where(l => l.StartsWith(ErrorPrefix, StringComparison.Ordinal)).Select(l => l[ErrorPrefix.Length..]));
     }
+
+    /// <summary>How the log prints an error line.</summary>
+    private const string ErrorPrefix = "[Error] ";
 }

@@ -128,7 +128,13 @@ public sealed class RealWindowGame : IDisposable
 
     public void Dispose()
     {
-        _game.Dispose();
-        _display.Dispose();
+        try
+        {
+            _game.Dispose();
+        }
+        finally
+        {
+            _display.Dispose();
+        }
     }
 }

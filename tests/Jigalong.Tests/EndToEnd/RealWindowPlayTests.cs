@@ -11,6 +11,7 @@ namespace Jigalong.Tests.EndToEnd;
 /// dialog, a 2×2 puzzle solved by dragging, the celebration, done, back in the menu. Each stage is checked on
 /// a picture of the screen; the pictures stay in a folder named in the failure when something goes wrong.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class RealWindowPlayTests
 {
     private readonly ITestOutputHelper _output;

@@ -10,6 +10,7 @@ using Jigalong.Tests.Platform.Services.Desktop;
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>The built game started as a reminder's timer starts it, against a private bus with a recording notification service.</summary>
+[Trait("Category", "Slow")]
 public sealed class ReminderFromTimerTests
 {
     private static (int ExitCode, string Printed) RunGame(string? busAddress, string language, params string[] args)

@@ -4,6 +4,7 @@ using Jigalong.Platform.Backends.Raylib;
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>The built game started from a terminal with no display to open a window on.</summary>
+[Trait("Category", "Slow")]
 public sealed class StartingWithoutDisplayTests
 {
     [Fact]

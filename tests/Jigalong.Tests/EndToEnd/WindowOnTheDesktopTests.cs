@@ -5,6 +5,7 @@ using Jigalong.Tests.Platform.Backends;
 namespace Jigalong.Tests.EndToEnd;
 
 /// <summary>The built game's window as the desktop sees it: its icon, and where the next start puts it.</summary>
+[Trait("Category", "Slow")]
 public sealed class WindowOnTheDesktopTests
 {
     private const int Width = 800, Height = 600;

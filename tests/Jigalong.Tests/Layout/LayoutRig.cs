@@ -59,9 +59,13 @@ internal sealed class LayoutRig : IDisposable
         for (var i = 0; i < n; i++) Engine.RunFrame();
     }
 
+    /// <summary>Error lines this test provokes on purpose; any other fails it when the rig is disposed.</summary>
+    public ErrorNet Errors { get; } = new();
+
     public void Dispose()
     {
         Engine.Dispose();
         _folder.Dispose();
+        Errors.Check(Engine.Log);
     }
 }

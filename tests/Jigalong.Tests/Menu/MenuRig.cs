@@ -32,6 +32,9 @@ public sealed class MenuRig : IDisposable
 
     public Engine Engine => Gallery.Game.Engine;
 
+    /// <summary>Error lines this test provokes on purpose.</summary>
+    public Jigalong.Tests.Platform.ErrorNet Errors => Gallery.Game.Errors;
+
     public MainMenu Menu => MainMenu.Instance!;
 
     public CommonUiManager Ui => GameManager.Instance!.uiManager!;

@@ -76,6 +76,7 @@ public class PreviewCellTests
     public void AMissingPreviewKeepsTheOverlayAndTheCellStillWorks()
     {
         using var rig = new GalleryRig(2, names: new[] { "lion", "nosuch" });
+        rig.Game.Errors.Allow("Asset not found: Previews/0/nosuch.png");
         rig.Frames(20);
         var cell = rig.Cell(1);
         Assert.Null(cell.rawImg!.Texture);

@@ -205,6 +205,8 @@ public class PreviewsManagerTests
         // Category 0 missing: its one picture belongs nowhere. Category 0 present: it has no pictures.
         var pictures = tags.Contains("categoryId=\"0\"") ? 0 : 1;
         using var rig = new GalleryRig(pictures, tags: tags, expectStrip: false);
+        rig.Game.Errors.Allow(error);
+        rig.Game.Errors.Allow("Preview cell not found by key.");
         Assert.Null(rig.Gallery.scroll);
         Assert.Empty(rig.Gallery.cellsDic);
         Assert.Contains(rig.Game.Engine.Log.Entries, e => e.Level == LogLevel.Error && e.Text == error);

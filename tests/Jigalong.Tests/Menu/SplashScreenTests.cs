@@ -89,7 +89,14 @@ public class SplashScreenTests
             Engine.RunFrame();
         }
 
-        public void Dispose() => Engine.Dispose();
+        /// <summary>Error lines this test provokes on purpose; any other fails it when the rig is disposed.</summary>
+        public Jigalong.Tests.Platform.ErrorNet Errors { get; } = new();
+
+        public void Dispose()
+        {
+            Engine.Dispose();
+            Errors.Check(Engine.Log);
+        }
     }
 
     [Fact]

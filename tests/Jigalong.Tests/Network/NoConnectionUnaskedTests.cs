@@ -73,6 +73,7 @@ public sealed class NoConnectionUnaskedTests
         {
             ExpectsRefusedConnection = true,
         };
+        rig.Errors.Allow(GameManagerCore.NetworkLogPrefix);
         rig.Until(() => GameManager.IsCatalogueReady, "the catalogue", 120);
         GameManager.Instance!.CheckNetwork();
         rig.Frames(3);

@@ -64,6 +64,35 @@ public class NotificationsInTheGameTests
         Assert.Equal(0, second.Engine.Preferences.GetInt(CommonStrings.NotificationsKey, 1));
     }
 
+    public static TheoryData<string, int?, bool, bool> PermissionAnswers() => new()
+    {
+        // case, stored reminders switch (none on a first run), answer, reminders on afterwards
+        { "first run, granted", null, true, true },
+        { "first run, refused", null, false, false },
+        { "switched on, refused", 1, false, false },
+        { "switched off, granted", 0, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PermissionAnswers))]
+    public void ARefusedPermissionSwitchesRemindersOffAndAGrantOnlyOnTheFirstRun(string name, int? stored, bool granted, bool on)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "jigalong-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        if (stored is { } value)
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"" + CommonStrings.NotificationsKey + "\":{\"t\":\"int\",\"v\":" + value + "}}");
+        var service = new PermissionService();
+        using var rig = new GameRig(dir, new GameSettings { ReachabilityUrl = GameRig.Offline, NotificationService = (_, _) => service });
+        rig.Until(() => service.Requests == 1, $"{name}: the permission asked", 60);
+        rig.Frames(3);
+        Assert.Equal(stored is not null, rig.Engine.Preferences.HasKey(CommonStrings.NotificationsKey));
+
+        service.Request.Answer(granted);
+        rig.Frames(2);
+        Assert.Equal(on, GameManager.Instance!.config.notificationsOn);
+        Assert.Equal(on ? 1 : 0, rig.Engine.Preferences.GetInt(CommonStrings.NotificationsKey, -1));
+    }
+
     private static (GameRig Rig, DesktopNotificationService Service) StartGame()
     {
         var clock = new ManualClock(Morning);

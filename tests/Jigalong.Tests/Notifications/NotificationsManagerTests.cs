@@ -40,6 +40,23 @@ public class NotificationsManagerTests
         rig.Frames(3);
         Assert.Empty(answers);
         manager.UpdateState(false);
+        rig.Frames(1);
+        Assert.Empty(answers);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void SwitchingOffCancelsTheScheduledRemindersAtOnceAndSwitchingOnKeepsThem(bool state, int left)
+    {
+        using var rig = new ReminderRig(new DateTime(2025, 3, 14, 10, 15, 0));
+        var manager = rig.Android.Owner.AddComponent(new NotificationsManager { notificationAndroid = rig.Android });
+        rig.Android.SendNotifications();
+        Assert.Equal(2, rig.Service.Scheduled.Count);
+
+        manager.UpdateState(state);
+        Assert.Equal(left, rig.Service.Scheduled.Count);
+        Assert.Equal(state, rig.HasKey(NotificationAndroid.NOTIF_IDENTIFIER_CHANNEL_1));
     }
 
     [Fact]

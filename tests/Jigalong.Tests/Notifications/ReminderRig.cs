@@ -3,6 +3,7 @@ using Game.Configs;
 using Jigalong.Platform.Backends.Headless;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Services.Notifications;
+using Jigalong.Tests.Platform;
 using Jigalong.Tests.Platform.Services;
 using Jigalong.Tests.Platform.Services.Notifications;
 
@@ -52,7 +53,14 @@ public sealed class ReminderRig : IDisposable
     public static void Settle(DesktopNotificationService service) =>
         Assert.True(service.TimersSettled.Wait(TimeSpan.FromSeconds(30)), "the service-manager calls did not end");
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>Error lines this test provokes on purpose; any other fails it when the rig is disposed.</summary>
+    public ErrorNet Errors { get; } = new();
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Errors.Check(Engine.Log);
+    }
 
     private void Pause(bool paused)
     {

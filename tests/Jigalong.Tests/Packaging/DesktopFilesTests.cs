@@ -7,6 +7,7 @@ using Jigalong.Tests.Content;
 namespace Jigalong.Tests.Packaging;
 
 /// <summary>The menu entry and the software centre's description as shipped, read by the desktop's own validators.</summary>
+[Trait("Category", "Slow")]
 public sealed class DesktopFilesTests
 {
     private const string Id = "org.jigalong.Jigalong";

@@ -4,6 +4,7 @@ using Jigalong.Tests.Platform;
 namespace Jigalong.Tests.Packaging;
 
 /// <summary>install.sh run on a published folder, for a home folder of the test's own.</summary>
+[Trait("Category", "Slow")]
 public sealed class InstallScriptTests
 {
     private const string Id = "org.jigalong.Jigalong";

@@ -21,5 +21,12 @@ public sealed class HeadlessRig : IDisposable
     /// <summary>Runs frames until the condition holds; fails naming the condition after the limit.</summary>
     public int Until(Func<bool> condition, string what, int maxFrames = 600) => Engine.Until(condition, what, maxFrames);
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>Error lines this test provokes on purpose; any other fails it when the rig is disposed.</summary>
+    public ErrorNet Errors { get; } = new();
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Errors.Check(Engine.Log);
+    }
 }

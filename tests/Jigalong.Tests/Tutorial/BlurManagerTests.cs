@@ -100,6 +100,7 @@ public sealed class BlurManagerTests : IDisposable
     [Fact]
     public void A_volume_without_a_depth_of_field_logs_the_error_on_every_call_and_never_blurs()
     {
+        _rig.Errors.Allow(BlurManager.MissingDepthError);
         var obj = Engine.CreateObject("Bare Volume");
         var volume = obj.AddComponent(new PostProcessVolume());
         var bare = obj.AddComponent(new BlurManager { globalVolume = volume });

@@ -7,6 +7,7 @@ namespace Jigalong.Tests.Platform.Backends;
 /// The real window under a virtual screen: what the probe scene (see <see cref="ProbeScene"/> and
 /// <see cref="ProbeLayout"/>) looks like when read back from the screen and from a render target.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class RaylibWindowTests : IClassFixture<WindowProbeRun>
 {
     private const int Tolerance = 10;

@@ -162,6 +162,7 @@ public class ComponentLifecycleTests
     public void HookExceptionIsLoggedAndFrameGoesOn()
     {
         using var rig = new HeadlessRig();
+        rig.Errors.Allow("bad/ProbeComponent.OnUpdate failed");
         var journal = new List<string>();
         rig.Engine.CreateObject("bad").AddComponent(new ProbeComponent
         {

@@ -1,5 +1,5 @@
 using System.Text;
-using Jigalong.Platform.Imaging;
+using Jigalong.Platform.IO;
 
 namespace Jigalong.Tests.Platform.Imaging;
 
@@ -12,6 +12,9 @@ public class Crc32Tests
     [InlineData("The quick brown fox jumps over the lazy dog", 0x414FA339u)]
     public void MatchesKnownChecksums(string text, uint expected)
     {
-        Assert.Equal(expected, Crc32.Compute(Encoding.ASCII.GetBytes(text)));
+        var bytes = Encoding.ASCII.GetBytes(text);
+        Assert.Equal(expected, Crc32.Compute(bytes));
+        // Split anywhere, as a PNG chunk's type and body are.
+        Assert.Equal(expected, Crc32.Compute(bytes.AsSpan(0, bytes.Length / 3), bytes.AsSpan(bytes.Length / 3)));
     }
 }

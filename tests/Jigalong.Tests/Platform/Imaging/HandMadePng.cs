@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Jigalong.Platform.Imaging;
+using Jigalong.Platform.IO;
 
 namespace Jigalong.Tests.Platform.Imaging;
 

@@ -68,6 +68,7 @@ public class SceneManagerTests
     {
         var journal = new List<string>();
         using var rig = MakeRig(journal);
+        rig.Errors.Allow("Scene 'Nowhere' is not registered.");
         rig.Engine.Scenes.Load("Nowhere");
         rig.Frames(1);
         Assert.True(rig.Engine.Log.Contains("Scene 'Nowhere' is not registered."));

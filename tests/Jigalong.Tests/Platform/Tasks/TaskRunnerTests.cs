@@ -208,6 +208,7 @@ public class TaskRunnerTests
                 yield return null;
             }
         }
+        rig.Errors.Allow("Task of 'host/Host' failed");
         var bad = host.StartTask(Bad());
         host.StartTask(Good());
         rig.Frames(3);

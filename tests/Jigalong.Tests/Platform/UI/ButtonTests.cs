@@ -159,6 +159,7 @@ public class ButtonTests
     public void AFailingListenerIsLoggedAndTheButtonKeepsWorking()
     {
         using var f = new Fixture();
+        f.Ui.Rig.Errors.Allow("A/Button failed handling");
         f.A.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         f.Ui.Tap(f.OnA);
         f.Ui.Tap(f.OnB);

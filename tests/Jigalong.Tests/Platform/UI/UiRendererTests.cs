@@ -85,6 +85,7 @@ public class UiRendererTests
     public void AGraphicThatThrowsIsLoggedOnceAndTheRestIsDrawn()
     {
         using var ui = new UiRig();
+        ui.Rig.Errors.Allow("broken/Throwing failed to draw");
         ui.Add<Throwing>(ui.Box("broken", new BoundsRect(0, 0, 10, 10)));
         Named(ui, "after");
         ui.Frames(3);
