@@ -42,6 +42,21 @@ public interface IGraphicsDevice
     /// </summary>
     void EndBlur(float sigmaPixels);
 
+    /// <summary>Whether the device keeps a layer between frames; one that does not is drawn straight through.</summary>
+    bool CachesLayers { get; }
+
+    /// <summary>
+    /// Phase 8: from here until <see cref="EndLayer"/>, drawing meant for the screen goes into the cached
+    /// layer, a screen-sized target cleared with the frame's clear colour (made again when the screen's size changes).
+    /// </summary>
+    void BeginLayer();
+
+    /// <summary>Drawing goes to the screen again.</summary>
+    void EndLayer();
+
+    /// <summary>Puts the layer onto the screen as it was last drawn: one opaque quad over the whole screen.</summary>
+    void DrawLayer();
+
     /// <summary>Uploads a texture now instead of at its first draw (e.g. while a loading screen shows).</summary>
     void Upload(Texture texture);
 

@@ -28,8 +28,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private RaylibBlurPass _blur = null!;
     private Color _frameClear;
 
-    /// <summary>Where drawing for the screen goes: 0, or the blur's copy of the screen between BeginBlur and EndBlur.</summary>
+    /// <summary>Where drawing for the screen goes: 0, the cached layer, or the blur's copy of the screen between BeginBlur and EndBlur.</summary>
     private uint _screenFramebuffer;
+
+    /// <summary>The cached layer's target while it is drawn into, else 0: where a blur inside it puts its result.</summary>
+    private uint _layerFramebuffer;
+
+    private RenderTexture2D _layer;
     private Matrix4x4 _viewProjection = Matrix4x4.Identity;
     private RenderTarget? _viewTarget;
     private bool _inFrame;
@@ -65,9 +70,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Height = Math.Max(1, RL.GetRenderHeight());
         _painter.ScreenHeight = Height;
         RL.BeginDrawing();
-        // A frame that threw between BeginBlur and EndBlur must not leave the next one drawing off screen.
+        // A frame that threw between BeginBlur and EndBlur (or inside the layer) must not leave the next one drawing off screen.
         if (_screenFramebuffer != 0) Rlgl.DisableFramebuffer();
         _screenFramebuffer = 0;
+        _layerFramebuffer = 0;
         SetScreenState();
         RL.ClearBackground(RaylibUiPainter.ToRaylib(clear));
         _frameClear = clear;
@@ -195,9 +201,68 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (_screenFramebuffer == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
-        _screenFramebuffer = 0;
-        _blur.DrawBlurred(sigmaPixels);
+        _screenFramebuffer = _layerFramebuffer;
+        _blur.DrawBlurred(sigmaPixels, _layerFramebuffer);
         SetScreenState();
+        if (_inFrame) _painter.ApplyClip();
+    }
+
+    public bool CachesLayers => true;
+
+    public void BeginLayer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_layer.Id == 0 || _layer.Texture.Width != Width || _layer.Texture.Height != Height)
+        {
+            if (_layer.Id != 0) RL.UnloadRenderTexture(_layer);
+            _layer = RL.LoadRenderTexture(Width, Height);
+            RL.SetTextureFilter(_layer.Texture, TextureFilter.Point);
+            RL.SetTextureWrap(_layer.Texture, TextureWrap.Clamp);
+        }
+        _layerFramebuffer = _layer.Id;
+        _screenFramebuffer = _layer.Id;
+        BindScreen();
+        SetScreenState();
+        var (r, g, b, a) = _frameClear.ToBytes();
+        Rlgl.ClearColor(r, g, b, a);
+        Rlgl.ClearScreenBuffers();
+        if (_inFrame) _painter.ApplyClip();
+    }
+
+    public void EndLayer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _painter.ResetClips();
+        _layerFramebuffer = 0;
+        _screenFramebuffer = 0;
+        BindScreen();
+        SetScreenState();
+    }
+
+    public void DrawLayer()
+    {
+        if (_layer.Id == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        // A straight copy: the layer is the whole screen as drawn, so nothing under it needs blending.
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(_layer.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // A framebuffer keeps the screen's top row at v = 1.
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(0, Height);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(Width, Height);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(Width, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableColorBlend();
+        SetDrawState();
         if (_inFrame) _painter.ApplyClip();
     }
 
@@ -241,6 +306,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void Dispose()
     {
         if (_resources == null) return;
+        if (_layer.Id != 0) RL.UnloadRenderTexture(_layer);
+        _layer = default;
         _blur.Dispose();
         _fonts.Dispose();
         _shaders.Dispose();
