@@ -44,20 +44,21 @@ internal sealed class FrameRenderer
         var device = _engine.Backend.Graphics;
         device.BeginFrame(ClearColor);
         var frame = Layer.Frame;
+        frame.ScreenSize = new System.Numerics.Vector2(_engine.ScreenWidth, _engine.ScreenHeight);
         Record(frame);
-        var (extent, redraw) = Layer.Plan(_engine.ScreenWidth, _engine.ScreenHeight, ClearColor);
-        if (extent > 0 && device.CachesLayers)
+        var (inLive, anyCached, redraw) = Layer.Plan(_engine.ScreenWidth, _engine.ScreenHeight, ClearColor);
+        if (anyCached && device.CachesLayers)
         {
             if (redraw)
             {
                 device.BeginLayer();
-                frame.Play(device, 0, extent);
+                frame.Play(device, inLive, live: false);
                 device.EndLayer();
             }
             device.DrawLayer();
-            frame.Play(device, extent, frame.Count);
+            frame.Play(device, inLive, live: true);
         }
-        else frame.Play(device, 0, frame.Count);
+        else frame.Play(device);
         Layer.Finish();
 
         foreach (var overlay in _overlays.ToArray())
@@ -110,8 +111,8 @@ internal sealed class FrameRenderer
         _onDemand.Clear();
         RecordView(_onDemand, camera, target, camera.ClearColor ?? Color.Clear);
         var last = _lastRenders.GetValue(camera, _ => new DrawList());
-        if (onlyIfChanged && last.Count == _onDemand.Count && last.FirstDifference(_onDemand) == last.Count) return false;
-        _onDemand.Play(_engine.Backend.Graphics, 0, _onDemand.Count);
+        if (onlyIfChanged && last.SameAs(_onDemand)) return false;
+        _onDemand.Play(_engine.Backend.Graphics);
         target.MarkRendered();
         last.Clear();
         last.CopyFrom(_onDemand);

@@ -1,74 +1,109 @@
+using Jigalong.Platform.Geometry;
+
 namespace Jigalong.Platform.Rendering.Layers;
 
 /// <summary>
-/// The frame's cached layer: a screen-sized render target holding the longest front part of the frame that
-/// is at rest, composited each frame with one quad; what follows it draws live over it. Nobody marks it
-/// dirty: each frame is recorded and compared with the last, so a transform, material, texture, enable or
-/// child change of anything in the layer changes a command and redraws it, and a window resize does too.
-/// What changes two frames running is taken to be moving (a dragged piece, a scrolling strip, a nudging
-/// arrow): from the first such command on the frame draws live, keeping the draw order exact, until it has
-/// been still for <see cref="SettleFrames"/> frames, when the layer takes it back in with one redraw.
-/// A change seen once (a piece landing, a dialog opening) is taken into the layer at once.
+/// The frame's cached layer: a screen-sized render target holding what is at rest, composited each frame
+/// with one quad, with what moves drawn live over it. Nobody marks it dirty: each frame is recorded and
+/// compared with the last, so a transform, material, texture, enable or child change of anything in the
+/// layer changes a command and redraws it, and a window resize does too.
+/// A command that changes on two frames close together is taken to be moving (a dragged piece, a
+/// scrolling strip, a nudging arrow) and draws live until it has been still for <see cref="SettleFrames"/>
+/// frames; a change seen once (a piece landing, a dialog opening) is taken into the layer at once. Anything
+/// drawn after a live command and overlapping it draws live too, so every pixel is drawn in the frame's own
+/// order; what does not overlap goes into the layer whatever its place in the order, so a scrolling strip
+/// leaves the board cached. A blur is one picture: cached whole or drawn live whole.
 /// </summary>
 public sealed class CachedLayer
 {
-    /// <summary>Frames a moving part stays live after its last change; short pauses in a drag do not redraw.</summary>
+    /// <summary>Frames a moving command stays live after its last change; short pauses in a drag do not redraw.</summary>
     public const int SettleFrames = 4;
+
+    private static readonly long Never = long.MinValue / 4;
 
     private DrawList _frame = new();
     private DrawList _last = new();
-    private readonly int[] _changes = new int[SettleFrames - 1];
-    private int _changesAt;
-    private int _extent;
+    private readonly DrawList _lastCached = new();
+    private readonly DrawList _cached = new();
+    private readonly Dictionary<CommandKey, History> _history = new();
+    private readonly Dictionary<CommandKey, int> _occurrences = new();
+    private readonly List<BoundsRect> _liveBounds = new();
+    private bool[] _inLive = new bool[256];
+    private bool[] _moving = new bool[256];
+    private bool[] _wasLive = new bool[256];
+    private CommandKey[] _keys = new CommandKey[256];
+    private long _frameNumber;
     private bool _valid;
     private (int W, int H, Color Clear) _surface;
 
     internal CachedLayer()
     {
-        Array.Fill(_changes, int.MaxValue);
     }
 
     /// <summary>How many times the layer was drawn again (headless too, where it draws straight through).</summary>
     public int Redraws { get; private set; }
 
-    /// <summary>Commands of the last frame held in the layer.</summary>
+    /// <summary>Drawing commands of the last frame held in the layer.</summary>
     public int CachedCommands { get; private set; }
 
-    /// <summary>Commands of the last frame drawn live over it.</summary>
+    /// <summary>Drawing commands of the last frame drawn live over it.</summary>
     public int LiveCommands { get; private set; }
 
     /// <summary>The list this frame is recorded into.</summary>
     internal DrawList Frame => _frame;
 
-    /// <summary>Decides, for the recorded frame, how many of its first commands the layer holds and whether it must be drawn again.</summary>
-    internal (int Extent, bool Redraw) Plan(int width, int height, Color clear)
+    /// <summary>
+    /// Sorts the recorded frame's commands into the layer and the live part, and decides whether the layer
+    /// must be drawn again. Returns, per command, whether it is live.
+    /// </summary>
+    internal (bool[] InLive, bool AnyCached, bool Redraw) Plan(int width, int height, Color clear)
     {
         var frame = _frame;
         var count = frame.Count;
-        var change = frame.FirstDifference(_last);
-        var changed = change < count || count != _last.Count;
-        if (!changed) change = int.MaxValue;
-        var recent = int.MaxValue;
-        foreach (var c in _changes) recent = Math.Min(recent, c);
+        _frameNumber++;
+        if (_inLive.Length < count)
+        {
+            _inLive = new bool[count * 2];
+            _moving = new bool[count * 2];
+            _wasLive = new bool[count * 2];
+            _keys = new CommandKey[count * 2];
+        }
+        FindMoving(frame);
+        Partition(frame);
+        for (var i = 0; i < count; i++)
+        {
+            if (!frame[i].Draws) continue;
+            ref var h = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_history, _keys[i]);
+            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref h)) h = h with { WasLive = _inLive[i] };
+        }
 
-        int extent;
-        if (changed && recent != int.MaxValue) extent = Math.Min(change, recent);
-        else if (changed) extent = count;
-        else extent = recent != int.MaxValue && _valid ? _extent : count;
-        extent = frame.CutOutsideBlur(Math.Min(extent, count));
+        _cached.Clear();
+        var drawn = 0;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var c = ref frame[i];
+            if (c.Draws && _inLive[i]) continue;
+            if (c.Kind is DrawCommandKind.BeginBlur && _inLive[i]) continue;
+            if (c.Draws) drawn++;
+            _cached.Append(c);
+        }
+        CachedCommands = drawn;
+        LiveCommands = 0;
+        for (var i = 0; i < count; i++)
+            if (frame[i].Draws && _inLive[i]) LiveCommands++;
 
+        var anyCached = drawn > 0;
         var surface = (width, height, clear);
-        var redraw = extent > 0 && (!_valid || extent != _extent || change < extent || surface != _surface);
-        _valid = extent > 0;
-        _extent = extent;
+        var redraw = anyCached && (!_valid || surface != _surface || !_cached.SameAs(_lastCached));
+        if (redraw)
+        {
+            Redraws++;
+            _lastCached.CopyFrom(_cached);
+        }
+        _valid = anyCached;
         _surface = surface;
-        if (redraw) Redraws++;
-        CachedCommands = extent;
-        LiveCommands = count - extent;
-
-        _changes[_changesAt] = changed ? change : int.MaxValue;
-        _changesAt = (_changesAt + 1) % _changes.Length;
-        return (extent, redraw);
+        _cached.Clear();
+        return (_inLive, anyCached, redraw);
     }
 
     /// <summary>After the frame is drawn: it becomes the one the next is compared with.</summary>
@@ -76,5 +111,90 @@ public sealed class CachedLayer
     {
         (_last, _frame) = (_frame, _last);
         _frame.Clear();
+        // Commands gone for a while are forgotten, so an old frame keeps nothing alive.
+        if (_history.Count > 2 * _last.Count + 64)
+        {
+            var stale = _history.Where(e => _frameNumber - e.Value.Seen > SettleFrames).Select(e => e.Key).ToList();
+            foreach (var key in stale) _history.Remove(key);
+        }
     }
+
+    /// <summary>Marks each drawing command that has changed on two frames close together, the last of them recent.</summary>
+    private void FindMoving(DrawList frame)
+    {
+        _occurrences.Clear();
+        for (var i = 0; i < frame.Count; i++)
+        {
+            ref readonly var c = ref frame[i];
+            _moving[i] = false;
+            _wasLive[i] = false;
+            if (!c.Draws) continue;
+            var kind = new CommandKey(c.Kind, c.Subject, c.Material, 0);
+            _occurrences.TryGetValue(kind, out var n);
+            _occurrences[kind] = n + 1;
+            var key = kind with { Occurrence = n };
+            if (!_history.TryGetValue(key, out var h)) h = new History(Never, Never, 0, default, false);
+            // The command kept is the one last seen to change, so a creep below the tolerance still adds up.
+            if (h.Seen != _frameNumber - 1 || !h.Command.Same(c)) h = h with { Previous = h.Changed, Changed = _frameNumber, Command = c };
+            h = h with { Seen = _frameNumber };
+            _history[key] = h;
+            _keys[i] = key;
+            _wasLive[i] = h.WasLive;
+            _moving[i] = _frameNumber - h.Changed < SettleFrames && h.Changed - h.Previous < SettleFrames;
+        }
+    }
+
+    /// <summary>
+    /// Moving commands are live, and while anything moves, those live before; so is anything after a live
+    /// command that overlaps it, and a whole blur with anything live inside it.
+    /// </summary>
+    private void Partition(DrawList frame)
+    {
+        var count = frame.Count;
+        Array.Clear(_inLive, 0, count);
+        var anyMoving = false;
+        for (var i = 0; i < count; i++)
+        {
+            _inLive[i] = _moving[i];
+            anyMoving |= _moving[i];
+        }
+        // While anything moves, what was drawn live stays live: each going back into the layer would cost
+        // a redraw (a shadow sliding under the pieces would redraw for every piece it leaves). All of it goes
+        // back at once, with one redraw, when everything is still.
+        if (anyMoving)
+            for (var i = 0; i < count; i++) _inLive[i] |= _wasLive[i];
+
+        // A blur with something live in it is live whole, its markers with it.
+        for (var i = 0; i < count; i++)
+        {
+            if (frame[i].Kind != DrawCommandKind.BeginBlur) continue;
+            var end = i + 1;
+            var live = false;
+            for (; end < count && frame[end].Kind != DrawCommandKind.EndBlur; end++) live |= _inLive[end];
+            if (end < count) live |= _inLive[end];
+            if (!live) continue;
+            for (var j = i; j <= Math.Min(end, count - 1); j++) _inLive[j] = true;
+        }
+
+        _liveBounds.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var c = ref frame[i];
+            if (!c.Draws) continue;
+            if (!_inLive[i] && Overlaps(c.Bounds)) _inLive[i] = true;
+            if (_inLive[i]) _liveBounds.Add(c.Bounds);
+        }
+    }
+
+    private bool Overlaps(BoundsRect r)
+    {
+        foreach (var b in _liveBounds)
+            if (r.X < b.XMax && b.X < r.XMax && r.Y < b.YMax && b.Y < r.YMax) return true;
+        return false;
+    }
+
+    /// <summary>What a command is across frames: its kind, what it draws, and which of the frame's draws of that it is.</summary>
+    private readonly record struct CommandKey(DrawCommandKind Kind, object? Subject, Material? Material, int Occurrence);
+
+    private readonly record struct History(long Changed, long Previous, long Seen, DrawCommand Command, bool WasLive);
 }

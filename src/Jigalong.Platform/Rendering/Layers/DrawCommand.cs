@@ -37,10 +37,32 @@ internal struct DrawCommand
     /// <summary>A mesh's world matrix, or a view's world-to-clip matrix.</summary>
     public Matrix4x4 Matrix;
 
+    /// <summary>Screen pixels the command may touch (within its clip); not compared, it follows from the rest.</summary>
+    public BoundsRect Bounds;
+
+    /// <summary>Whether the command puts pixels on the screen; the others (clips, views without a clear) only set state.</summary>
+    public readonly bool Draws => Kind switch
+    {
+        DrawCommandKind.Image or DrawCommandKind.Quad or DrawCommandKind.Text or DrawCommandKind.Mesh or DrawCommandKind.EndBlur => true,
+        DrawCommandKind.BeginView => HasColor,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Screen positions closer than this (pixels) are the same: a scroll view easing to rest creeps by
+    /// thousandths of a pixel for seconds, which no one can see. Compared with what is on the screen, never
+    /// only with the last frame, so a slow creep still adds up to a change.
+    /// </summary>
+    public const float PixelTolerance = 0.01f;
+
     public readonly bool Same(in DrawCommand o) =>
         Kind == o.Kind && ReferenceEquals(Subject, o.Subject) && ReferenceEquals(Material, o.Material) && Stamp == o.Stamp
-        && Rect == o.Rect && Uv == o.Uv && P0 == o.P0 && P1 == o.P1 && P2 == o.P2 && P3 == o.P3 && Size.Equals(o.Size)
+        && Near(Rect, o.Rect) && Uv == o.Uv && Near(P0, o.P0) && Near(P1, o.P1) && Near(P2, o.P2) && Near(P3, o.P3) && Size.Equals(o.Size)
         && Color == o.Color && HasColor == o.HasColor && string.Equals(Text, o.Text, StringComparison.Ordinal) && Matrix == o.Matrix;
+
+    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < PixelTolerance && MathF.Abs(a.Y - b.Y) < PixelTolerance;
+
+    private static bool Near(BoundsRect a, BoundsRect b) => Near(a.Min, b.Min) && Near(a.Max, b.Max);
 
     public static long TextureStamp(Texture? texture) =>
         texture == null ? 0 : texture.IsDisposed ? -1 : texture.ContentVersion + 1;

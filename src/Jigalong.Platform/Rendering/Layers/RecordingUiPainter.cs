@@ -19,7 +19,8 @@ internal sealed class RecordingUiPainter : IUiPainter
     public void DrawQuad(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Texture? texture, BoundsRect uv, Color tint) =>
         _list.Quad(bottomLeft, bottomRight, topRight, topLeft, texture, uv, tint);
 
-    public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) => _list.Text(font, text, topLeft, size, color);
+    public void DrawText(Font font, string text, Vector2 topLeft, float size, Color color) =>
+        _list.Text(font, text, topLeft, size, color, MeasureText(font, text, size));
 
     public Vector2 MeasureText(Font font, string text, float size) => _measurer().MeasureText(font, text, size);
 

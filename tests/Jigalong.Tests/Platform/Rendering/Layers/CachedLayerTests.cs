@@ -80,7 +80,7 @@ public sealed class CachedLayerTests : IDisposable
             }
             _layered.Frames(1);
             _straight.Frames(1);
-            Assert.Equal(_straight.Screen(), _layered.Screen());
+            AssertSameScreen(_straight.Screen(), _layered.Screen());
         }
         // Once as it starts (taken for a one-off), once as it is found moving; the pause redraws nothing.
         Assert.Equal(before + 2, _layered.Redraws);
@@ -90,7 +90,7 @@ public sealed class CachedLayerTests : IDisposable
         _straight.Frames(CachedLayerFrames);
         Assert.Equal(before + 3, _layered.Redraws);
         Assert.Equal(0, _layered.Engine.Layer.LiveCommands);
-        Assert.Equal(_straight.Screen(), _layered.Screen());
+        AssertSameScreen(_straight.Screen(), _layered.Screen());
     }
 
     [Fact]
@@ -104,10 +104,34 @@ public sealed class CachedLayerTests : IDisposable
             foreach (var s in new[] { _layered, _straight }) s.Back.Transform.LocalPosition += new Vector3(0.1f, 0, 0);
             _layered.Frames(1);
             _straight.Frames(1);
-            Assert.Equal(_straight.Screen(), _layered.Screen());
+            AssertSameScreen(_straight.Screen(), _layered.Screen());
         }
         var names = _layered.Screen().Where(c => c.Kind == DrawCallKind.Mesh).Select(c => c.Text).ToList();
         Assert.Equal(new[] { "Back", "Middle", "Front" }, names);
+    }
+
+    [Fact]
+    public void What_a_moving_piece_does_not_overlap_stays_in_the_layer_whatever_its_place_in_the_order()
+    {
+        foreach (var s in new[] { _layered, _straight }) s.Back.Transform.LocalPosition = new Vector3(-6, 0, 2);
+        _layered.Settle();
+        _straight.Settle();
+        for (var i = 0; i < 10; i++)
+        {
+            // The back quad slides on its own, clear of the others drawn after it: only it draws live.
+            foreach (var s in new[] { _layered, _straight }) s.Back.Transform.LocalPosition += new Vector3(0, 0.1f, 0);
+            _layered.Frames(1);
+            _straight.Frames(1);
+            AssertSameScreen(_straight.Screen(), _layered.Screen());
+        }
+        Assert.Equal(1, _layered.Engine.Layer.LiveCommands);
+
+        // Once it reaches them, those drawn after it and over it draw live as well, still in their order.
+        foreach (var s in new[] { _layered, _straight }) s.Back.Transform.LocalPosition = new Vector3(-1, 0, 2);
+        _layered.Frames(1);
+        _straight.Frames(1);
+        AssertSameScreen(_straight.Screen(), _layered.Screen());
+        Assert.Equal(3, _layered.Engine.Layer.LiveCommands);
     }
 
     [Fact]
@@ -167,12 +191,41 @@ public sealed class CachedLayerTests : IDisposable
         Assert.False(camera.RenderIfChanged());
     }
 
+    /// <summary>
+    /// The same pixels: the same draws, and any two that overlap in the same order (draws that do not overlap
+    /// may come in either order).
+    /// </summary>
+    private static void AssertSameScreen(List<Call> expected, List<Call> actual)
+    {
+        Assert.Equal(expected.Count, actual.Count);
+        var unmatched = actual.ToList();
+        var at = new int[expected.Count];
+        for (var i = 0; i < expected.Count; i++)
+        {
+            var j = unmatched.FindIndex(c => c == expected[i]);
+            Assert.True(j >= 0, $"{expected[i]} is not drawn.");
+            unmatched[j] = default;
+            at[i] = j;
+        }
+        for (var i = 0; i < expected.Count; i++)
+        for (var k = i + 1; k < expected.Count; k++)
+        {
+            if (!Overlap(expected[i].Rect, expected[k].Rect)) continue;
+            Assert.True(at[i] < at[k], $"{expected[i].Text ?? expected[i].Kind.ToString()} must draw before {expected[k].Text ?? expected[k].Kind.ToString()}.");
+        }
+    }
+
+    private static bool Overlap(BoundsRect a, BoundsRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     /// <summary>More than the frames a moving part stays live after it stops.</summary>
     private const int CachedLayerFrames = 8;
 
     private static long TextureVersion(Texture texture) =>
         (long)typeof(Texture).GetProperty("ContentVersion", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
             .GetValue(texture)!;
+
+    /// <summary>One draw as two engines can share it.</summary>
+    private readonly record struct Call(DrawCallKind Kind, BoundsRect Rect, string? Text, Color Color, BoundsRect? Clip);
 
     /// <summary>Three quads one behind the other and a canvas image behind the world, on one engine.</summary>
     private sealed class LayeredScene : IDisposable
@@ -222,8 +275,7 @@ public sealed class CachedLayerTests : IDisposable
         public void Settle() => Frames(CachedLayerFrames);
 
         /// <summary>What the screen shows, in the terms two engines can share.</summary>
-        public List<(DrawCallKind Kind, BoundsRect Rect, string? Text, Color Color, BoundsRect? Clip)> Screen() =>
-            Backend.Device.Recorder.Calls.Select(c => (c.Kind, c.Rect, c.Text, c.Color, c.Clip)).ToList();
+        public List<Call> Screen() => Backend.Device.Recorder.Calls.Select(c => new Call(c.Kind, c.Rect, c.Text, c.Color, c.Clip)).ToList();
 
         public DepthOfField AddBlur()
         {
