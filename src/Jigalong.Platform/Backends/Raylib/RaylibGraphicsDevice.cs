@@ -34,7 +34,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>The cached layer's target while it is drawn into, else 0: where a blur inside it puts its result.</summary>
     private uint _layerFramebuffer;
 
-    private RenderTexture2D _layer;
+    /// <summary>The cached layer: a colour texture in a framebuffer of its own, without the depth buffer a render texture brings.</summary>
+    private uint _layer;
+
+    private uint _layerTexture;
+    private int _layerWidth;
+    private int _layerHeight;
     private Matrix4x4 _viewProjection = Matrix4x4.Identity;
     private RenderTarget? _viewTarget;
     private bool _inFrame;
@@ -212,15 +217,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void BeginLayer()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_layer.Id == 0 || _layer.Texture.Width != Width || _layer.Texture.Height != Height)
+        if (_layer == 0 || _layerWidth != Width || _layerHeight != Height)
         {
-            if (_layer.Id != 0) RL.UnloadRenderTexture(_layer);
-            _layer = RL.LoadRenderTexture(Width, Height);
-            RL.SetTextureFilter(_layer.Texture, TextureFilter.Point);
-            RL.SetTextureWrap(_layer.Texture, TextureWrap.Clamp);
+            FreeLayer();
+            // Nearest sampling: the layer goes back onto the screen pixel for pixel.
+            _layerTexture = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            _layer = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(_layer, _layerTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            _layerWidth = Width;
+            _layerHeight = Height;
         }
-        _layerFramebuffer = _layer.Id;
-        _screenFramebuffer = _layer.Id;
+        _layerFramebuffer = _layer;
+        _screenFramebuffer = _layer;
         BindScreen();
         SetScreenState();
         var (r, g, b, a) = _frameClear.ToBytes();
@@ -241,12 +249,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void DrawLayer()
     {
-        if (_layer.Id == 0) return;
+        if (_layer == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         // A straight copy: the layer is the whole screen as drawn, so nothing under it needs blending.
         Rlgl.DisableColorBlend();
-        Rlgl.SetTexture(_layer.Texture.Id);
+        Rlgl.SetTexture(_layerTexture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         // A framebuffer keeps the screen's top row at v = 1.
@@ -306,12 +314,19 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void Dispose()
     {
         if (_resources == null) return;
-        if (_layer.Id != 0) RL.UnloadRenderTexture(_layer);
-        _layer = default;
+        FreeLayer();
         _blur.Dispose();
         _fonts.Dispose();
         _shaders.Dispose();
         _resources.Dispose();
+    }
+
+    private void FreeLayer()
+    {
+        if (_layer != 0) Rlgl.UnloadFramebuffer(_layer);
+        if (_layerTexture != 0) Rlgl.UnloadTexture(_layerTexture);
+        _layer = 0;
+        _layerTexture = 0;
     }
 
     private void BindScreen()

@@ -140,7 +140,9 @@ public sealed class CachedLayer
             _history[key] = h;
             _keys[i] = key;
             _wasLive[i] = h.WasLive;
-            _moving[i] = _frameNumber - h.Changed < SettleFrames && h.Changed - h.Previous < SettleFrames;
+            // Something new (a piece shown, its shadow) is drawn live from its first frame: taking it into the
+            // layer would cost a redraw now and another if it then moves, as what appears mostly does.
+            _moving[i] = _frameNumber - h.Changed < SettleFrames && (h.Changed - h.Previous < SettleFrames || h.Previous == Never);
         }
     }
 

@@ -24,14 +24,16 @@ public sealed class CachedLayerTests : IDisposable
         _straight.Dispose();
     }
 
-    public static TheoryData<string> Changes => new()
+    /// <summary>Each change, and whether the layer takes it in at once (something new first draws live until it settles).</summary>
+    public static TheoryData<string, bool> Changes => new()
     {
-        "move", "material colour", "material float", "texture pixels", "renderer off", "object off", "new child", "image colour", "image moved",
+        { "move", true }, { "material colour", true }, { "material float", true }, { "texture pixels", true }, { "renderer off", true },
+        { "object off", true }, { "new child", false }, { "image colour", true }, { "image moved", true },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_inside_the_layer_redraws_it_once(string change)
+    public void A_change_inside_the_layer_redraws_it_once(string change, bool atOnce)
     {
         var scene = _layered;
         scene.Settle();
@@ -39,7 +41,7 @@ public sealed class CachedLayerTests : IDisposable
 
         scene.Apply(change);
         scene.Frames(1);
-        Assert.Equal(before + 1, scene.Redraws);
+        Assert.Equal(atOnce ? before + 1 : before, scene.Redraws);
 
         scene.Frames(CachedLayerFrames);
         Assert.Equal(before + 1, scene.Redraws);
@@ -295,7 +297,9 @@ public sealed class CachedLayerTests : IDisposable
                 case "renderer off": renderer.Enabled = false; break;
                 case "object off": Middle.SetActive(false); break;
                 case "new child":
+                    // Off to the side, clear of the others.
                     var child = Engine.CreateObject("Child", Middle);
+                    child.Transform.LocalPosition = new Vector3(-2, 0, 0);
                     child.AddComponent(new MeshRenderer { Mesh = UnitQuad(), Material = new Material() });
                     break;
                 case "image colour": Image.Color = Color.FromHex("#E8F6EC"); break;
