@@ -19,7 +19,10 @@ public sealed class CachedLayer
     /// <summary>Frames a moving command stays live after its last change; short pauses in a drag do not redraw.</summary>
     public const int SettleFrames = 4;
 
+    private const int PruneEveryFrames = 30;
+
     private static readonly long Never = long.MinValue / 4;
+    private readonly List<CommandKey> _stale = new();
 
     private DrawList _frame = new();
     private DrawList _last = new();
@@ -111,12 +114,13 @@ public sealed class CachedLayer
     {
         (_last, _frame) = (_frame, _last);
         _frame.Clear();
-        // Commands gone for a while are forgotten, so an old frame keeps nothing alive.
-        if (_history.Count > 2 * _last.Count + 64)
-        {
-            var stale = _history.Where(e => _frameNumber - e.Value.Seen > SettleFrames).Select(e => e.Key).ToList();
-            foreach (var key in stale) _history.Remove(key);
-        }
+        // Commands gone for a while are forgotten, so a closed scene's meshes and textures are not kept alive.
+        if (_frameNumber % PruneEveryFrames != 0) return;
+        _stale.Clear();
+        foreach (var (key, h) in _history)
+            if (_frameNumber - h.Seen > SettleFrames) _stale.Add(key);
+        foreach (var key in _stale) _history.Remove(key);
+        _stale.Clear();
     }
 
     /// <summary>Marks each drawing command that has changed on two frames close together, the last of them recent.</summary>
