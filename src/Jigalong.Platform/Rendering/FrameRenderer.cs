@@ -42,12 +42,14 @@ internal sealed class FrameRenderer
     public void Draw()
     {
         var device = _engine.Backend.Graphics;
-        device.BeginFrame(ClearColor);
         var frame = Layer.Frame;
         frame.ScreenSize = new System.Numerics.Vector2(_engine.ScreenWidth, _engine.ScreenHeight);
+        // Recorded before the device starts: nothing is drawn until the frame is played onto it.
         Record(frame);
         var (inLive, anyCached, redraw) = Layer.Plan(_engine.ScreenWidth, _engine.ScreenHeight, ClearColor);
-        if (anyCached && device.CachesLayers)
+        var composite = anyCached && device.CachesLayers;
+        device.BeginFrame(ClearColor, clearScreen: !composite);
+        if (composite)
         {
             if (redraw)
             {

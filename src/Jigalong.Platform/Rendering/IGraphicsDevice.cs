@@ -9,8 +9,11 @@ namespace Jigalong.Platform.Rendering;
 /// </summary>
 public interface IGraphicsDevice
 {
-    /// <summary>Phase 8 starts here: clears the screen.</summary>
-    void BeginFrame(Color clear);
+    /// <summary>
+    /// Phase 8 starts here: clears the screen, unless <paramref name="clearScreen"/> is off because the
+    /// cached layer is about to cover all of it.
+    /// </summary>
+    void BeginFrame(Color clear, bool clearScreen = true);
 
     /// <summary>Phase 8 ends here: presents the frame.</summary>
     void EndFrame();

@@ -39,7 +39,7 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
     /// <summary>Times the layer was drawn again.</summary>
     public int LayerDraws { get; private set; }
 
-    public void BeginFrame(Color clear)
+    public void BeginFrame(Color clear, bool clearScreen = true)
     {
         Recorder.Clear();
         _layerStart = -1;

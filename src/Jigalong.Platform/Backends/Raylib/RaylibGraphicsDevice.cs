@@ -69,7 +69,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _shaders.Program(Shader.UnlitTexture);
     }
 
-    public void BeginFrame(Color clear)
+    public void BeginFrame(Color clear, bool clearScreen = true)
     {
         Width = Math.Max(1, RL.GetRenderWidth());
         Height = Math.Max(1, RL.GetRenderHeight());
@@ -80,7 +80,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _screenFramebuffer = 0;
         _layerFramebuffer = 0;
         SetScreenState();
-        RL.ClearBackground(RaylibUiPainter.ToRaylib(clear));
+        if (clearScreen) RL.ClearBackground(RaylibUiPainter.ToRaylib(clear));
         _frameClear = clear;
         _inFrame = true;
     }
@@ -251,26 +251,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (_layer == 0) return;
         Rlgl.DrawRenderBatchActive();
+        // A straight copy of the whole screen: a blit, which a software renderer does as a memory copy,
+        // where a textured quad would be shaded pixel by pixel.
         Rlgl.DisableScissorTest();
-        // A straight copy: the layer is the whole screen as drawn, so nothing under it needs blending.
-        Rlgl.DisableColorBlend();
-        Rlgl.SetTexture(_layerTexture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        // A framebuffer keeps the screen's top row at v = 1.
-        Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex2f(0, 0);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(0, Height);
-        Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex2f(Width, Height);
-        Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex2f(Width, 0);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableColorBlend();
-        SetDrawState();
+        Rlgl.BindFramebuffer(RlglBlit.ReadFramebuffer, _layer);
+        Rlgl.BindFramebuffer(RlglBlit.DrawFramebuffer, 0);
+        RlglBlit.BlitFramebuffer(0, 0, _layerWidth, _layerHeight, 0, 0, Width, Height, RlglBlit.ColorBufferBit);
+        Rlgl.DisableFramebuffer();
         if (_inFrame) _painter.ApplyClip();
     }
 
