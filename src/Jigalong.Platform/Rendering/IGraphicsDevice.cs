@@ -57,7 +57,7 @@ public interface IGraphicsDevice
     /// <summary>Drawing goes to the screen again.</summary>
     void EndLayer();
 
-    /// <summary>Puts the layer onto the screen as it was last drawn: one opaque quad over the whole screen.</summary>
+    /// <summary>Puts the layer onto the screen as it was last drawn, covering all of it (one copy, no blending).</summary>
     void DrawLayer();
 
     /// <summary>Uploads a texture now instead of at its first draw (e.g. while a loading screen shows).</summary>

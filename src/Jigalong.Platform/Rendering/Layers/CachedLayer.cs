@@ -3,16 +3,18 @@ using Jigalong.Platform.Geometry;
 namespace Jigalong.Platform.Rendering.Layers;
 
 /// <summary>
-/// The frame's cached layer: a screen-sized render target holding what is at rest, composited each frame
-/// with one quad, with what moves drawn live over it. Nobody marks it dirty: each frame is recorded and
+/// The frame's cached layer: a screen-sized render target holding what is at rest, put onto the screen each
+/// frame in one copy, with what moves drawn live over it. Nobody marks it dirty: each frame is recorded and
 /// compared with the last, so a transform, material, texture, enable or child change of anything in the
-/// layer changes a command and redraws it, and a window resize does too.
+/// layer changes a command and redraws it, and a window resize does too; the game says nothing, not even
+/// when a piece is lifted, because a lifted piece is seen to move.
 /// A command that changes on two frames close together is taken to be moving (a dragged piece, a
-/// scrolling strip, a nudging arrow) and draws live until it has been still for <see cref="SettleFrames"/>
-/// frames; a change seen once (a piece landing, a dialog opening) is taken into the layer at once. Anything
-/// drawn after a live command and overlapping it draws live too, so every pixel is drawn in the frame's own
-/// order; what does not overlap goes into the layer whatever its place in the order, so a scrolling strip
-/// leaves the board cached. A blur is one picture: cached whole or drawn live whole.
+/// scrolling strip, a nudging arrow) and draws live until everything has been still for
+/// <see cref="SettleFrames"/> frames; a change seen once (a piece landing, a dialog opening) is taken into the
+/// layer at once, and something new (a piece shown) draws live from its first frame. Anything drawn after a
+/// live command and overlapping it draws live too, so every pixel is drawn in the frame's own order; what
+/// does not overlap stays in the layer whatever its place in the order, so a scrolling strip leaves the board
+/// cached. A blur is one picture: cached whole or drawn live whole.
 /// </summary>
 public sealed class CachedLayer
 {
