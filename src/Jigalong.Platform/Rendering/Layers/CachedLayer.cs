@@ -21,6 +21,9 @@ public sealed class CachedLayer
     /// <summary>Frames a moving command stays live after its last change; short pauses in a drag do not redraw.</summary>
     public const int SettleFrames = 4;
 
+    /// <summary>Frames something may stay live with no reason of its own before everything such goes back into the layer.</summary>
+    public const int StaleFrames = 60;
+
     private const int PruneEveryFrames = 30;
 
     private static readonly long Never = long.MinValue / 4;
@@ -36,6 +39,8 @@ public sealed class CachedLayer
     private bool[] _inLive = new bool[256];
     private bool[] _moving = new bool[256];
     private bool[] _wasLive = new bool[256];
+    private bool[] _hasReason = new bool[256];
+    private long[] _lastReason = new long[256];
     private CommandKey[] _keys = new CommandKey[256];
     private long _frameNumber;
     private bool _valid;
@@ -71,6 +76,8 @@ public sealed class CachedLayer
             _inLive = new bool[count * 2];
             _moving = new bool[count * 2];
             _wasLive = new bool[count * 2];
+            _hasReason = new bool[count * 2];
+            _lastReason = new long[count * 2];
             _keys = new CommandKey[count * 2];
         }
         FindMoving(frame);
@@ -79,7 +86,8 @@ public sealed class CachedLayer
         {
             if (!frame[i].Draws) continue;
             ref var h = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_history, _keys[i]);
-            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref h)) h = h with { WasLive = _inLive[i] };
+            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref h))
+                h = h with { WasLive = _inLive[i], LastReason = _hasReason[i] ? _frameNumber : h.LastReason };
         }
 
         _cached.Clear();
@@ -139,13 +147,14 @@ public sealed class CachedLayer
             _occurrences.TryGetValue(kind, out var n);
             _occurrences[kind] = n + 1;
             var key = kind with { Occurrence = n };
-            if (!_history.TryGetValue(key, out var h)) h = new History(Never, Never, 0, default, false);
+            if (!_history.TryGetValue(key, out var h)) h = new History(Never, Never, 0, default, false, Never);
             // The command kept is the one last seen to change, so a creep below the tolerance still adds up.
             if (h.Seen != _frameNumber - 1 || !h.Command.Same(c)) h = h with { Previous = h.Changed, Changed = _frameNumber, Command = c };
             h = h with { Seen = _frameNumber };
             _history[key] = h;
             _keys[i] = key;
             _wasLive[i] = h.WasLive;
+            _lastReason[i] = h.LastReason;
             // Something new (a piece shown, its shadow) is drawn live from its first frame: taking it into the
             // layer would cost a redraw now and another if it then moves, as what appears mostly does.
             _moving[i] = _frameNumber - h.Changed < SettleFrames && (h.Changed - h.Previous < SettleFrames || h.Previous == Never);
@@ -159,20 +168,34 @@ public sealed class CachedLayer
     private void Partition(DrawList frame)
     {
         var count = frame.Count;
-        Array.Clear(_inLive, 0, count);
         var anyMoving = false;
         for (var i = 0; i < count; i++)
         {
             _inLive[i] = _moving[i];
             anyMoving |= _moving[i];
         }
-        // While anything moves, what was drawn live stays live: each going back into the layer would cost
-        // a redraw (a shadow sliding under the pieces would redraw for every piece it leaves). All of it goes
-        // back at once, with one redraw, when everything is still.
-        if (anyMoving)
-            for (var i = 0; i < count; i++) _inLive[i] |= _wasLive[i];
+        Spread(frame);
+        Array.Copy(_inLive, _hasReason, count);
 
-        // A blur with something live in it is live whole, its markers with it.
+        // While anything moves, what was drawn live stays live: each going back into the layer would cost a
+        // redraw (a shadow sliding under the pieces would redraw for every piece it leaves). It all goes back
+        // at once, with one redraw, when everything is still, or when something has stayed live for
+        // StaleFrames with no reason of its own (a blur kept live after the wave under it, while the buttons
+        // above it beckon on).
+        if (!anyMoving) return;
+        for (var i = 0; i < count; i++)
+            if (_wasLive[i] && !_hasReason[i] && _frameNumber - _lastReason[i] >= StaleFrames) return;
+        for (var i = 0; i < count; i++) _inLive[i] = _moving[i] || _wasLive[i];
+        Spread(frame);
+    }
+
+    /// <summary>
+    /// From the commands marked live: a blur with something live in it is live whole, its markers with it,
+    /// and anything drawn after a live command and over it is live.
+    /// </summary>
+    private void Spread(DrawList frame)
+    {
+        var count = frame.Count;
         for (var i = 0; i < count; i++)
         {
             if (frame[i].Kind != DrawCommandKind.BeginBlur) continue;
@@ -204,5 +227,5 @@ public sealed class CachedLayer
     /// <summary>What a command is across frames: its kind, what it draws, and which of the frame's draws of that it is.</summary>
     private readonly record struct CommandKey(DrawCommandKind Kind, object? Subject, Material? Material, int Occurrence);
 
-    private readonly record struct History(long Changed, long Previous, long Seen, DrawCommand Command, bool WasLive);
+    private readonly record struct History(long Changed, long Previous, long Seen, DrawCommand Command, bool WasLive, long LastReason);
 }

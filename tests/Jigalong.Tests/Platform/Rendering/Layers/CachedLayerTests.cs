@@ -3,6 +3,7 @@ using Jigalong.Platform.Backends.Headless;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Rendering;
+using Jigalong.Platform.Rendering.Layers;
 using Jigalong.Platform.Rendering.PostProcessing;
 using Jigalong.Platform.UI;
 
@@ -176,6 +177,39 @@ public sealed class CachedLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_blur_goes_back_into_the_layer_when_what_is_under_it_stops_while_a_dialog_above_it_animates_on()
+    {
+        var scene = _layered;
+        var depth = scene.AddBlur(sharpFrom: 10);
+        depth.GaussianMaxRadius = 1.5f;
+        var beckon = scene.AddSharpImage(sortingOrder: 10);
+        scene.Settle();
+        for (var i = 0; i < 10; i++)
+        {
+            // A wave under the blur, and a button above it that beckons on and on.
+            scene.Middle.Transform.LocalScale += new Vector3(0.01f, 0.01f, 0);
+            beckon.RectTransform.AnchoredPosition += new Vector2(1, 0);
+            scene.Frames(1);
+            // From the second frame of the wave on, the blur is made every frame.
+            if (i > 0) Assert.Equal(0, scene.Engine.Layer.CachedCommands);
+        }
+        for (var i = 0; i < CachedLayer.StaleFrames + CachedLayerFrames; i++)
+        {
+            beckon.RectTransform.AnchoredPosition += new Vector2(1, 0);
+            scene.Frames(1);
+        }
+        // The blurred scene is one cached picture again; only the button draws live.
+        var redraws = scene.Redraws;
+        for (var i = 0; i < 30; i++)
+        {
+            beckon.RectTransform.AnchoredPosition += new Vector2(1, 0);
+            scene.Frames(1);
+        }
+        Assert.Equal(redraws, scene.Redraws);
+        Assert.Equal(1, scene.Engine.Layer.LiveCommands);
+    }
+
+    [Fact]
     public void A_camera_into_a_target_renders_again_only_when_what_it_sees_changed()
     {
         var scene = _layered;
@@ -279,10 +313,19 @@ public sealed class CachedLayerTests : IDisposable
         /// <summary>What the screen shows, in the terms two engines can share.</summary>
         public List<Call> Screen() => Backend.Device.Recorder.Calls.Select(c => new Call(c.Kind, c.Rect, c.Text, c.Color, c.Clip)).ToList();
 
-        public DepthOfField AddBlur()
+        public DepthOfField AddBlur(int sharpFrom = int.MaxValue)
         {
-            var volume = Engine.CreateObject("Volume").AddComponent(new PostProcessVolume());
+            var volume = Engine.CreateObject("Volume").AddComponent(new PostProcessVolume { SharpFromSortingOrder = sharpFrom });
             return volume.Profile.Add<DepthOfField>();
+        }
+
+        /// <summary>A small image on a canvas of its own, over the world.</summary>
+        public Image AddSharpImage(int sortingOrder)
+        {
+            var canvas = UiFactory.CreateCanvas(Engine, "Dialogs", sortingOrder, new Vector2(1280, 720));
+            var button = UiFactory.CreateUiObject(Engine, "Button", canvas.Owner);
+            button.GetRect().SizeDelta = new Vector2(40, 40);
+            return button.AddComponent(new Image { Color = Color.FromHex("#FF9F1C") });
         }
 
         public void Apply(string change)
