@@ -41,6 +41,15 @@ public sealed class PiecePlacer
 
     public double DragWallSeconds { get; private set; }
 
+    /// <summary>Times the cached layer was drawn again during the drag frames.</summary>
+    public int DragLayerRedraws { get; private set; }
+
+    /// <summary>Share of the drag frames' draw commands drawn live over the layer rather than taken from it.</summary>
+    public double DragLiveShare => _dragCommands == 0 ? 0 : (double)_dragLive / _dragCommands;
+
+    private long _dragLive;
+    private long _dragCommands;
+
     private readonly System.Diagnostics.Process _process = System.Diagnostics.Process.GetCurrentProcess();
 
     private void DragFrame()
@@ -48,7 +57,12 @@ public sealed class PiecePlacer
         _process.Refresh();
         var cpu = _process.TotalProcessorTime;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var layer = _driver.Engine.Layer;
+        var redraws = layer.Redraws;
         _driver.Frame(Drag);
+        DragLayerRedraws += layer.Redraws - redraws;
+        _dragLive += layer.LiveCommands;
+        _dragCommands += layer.LiveCommands + layer.CachedCommands;
         DragWallSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         _process.Refresh();
         DragCpuSeconds += (_process.TotalProcessorTime - cpu).TotalSeconds;

@@ -67,6 +67,8 @@ public sealed class PuzzleSolver : IDisposable
             DragUpdateP50 = placer.DragUpdate.Percentile(50),
             DragUpdateP99 = placer.DragUpdate.Percentile(99),
             DragCpuPercent = placer.DragWallSeconds > 0 ? 100 * placer.DragCpuSeconds / placer.DragWallSeconds : 0,
+            DragLayerRedraws = placer.DragLayerRedraws,
+            DragLiveShare = placer.DragLiveShare,
             Paced = _options.Paced,
             ThumbnailMedian = FrameStats.Median(_thumbnails),
             ThumbnailMax = _thumbnails.Count == 0 ? 0 : _thumbnails.Max(),

@@ -58,6 +58,8 @@ public sealed record SolveResult
     public int SavedPieces { get; init; }
 
     public double PeakWorkingSetMiB { get; init; }
+    public int DragLayerRedraws { get; init; }
+    public double DragLiveShare { get; init; }
     public List<string> Errors { get; init; } = new();
 
     public string ToJson()
@@ -83,6 +85,8 @@ public sealed record SolveResult
             ["dragUpdateP50"] = R(DragUpdateP50),
             ["dragUpdateP99"] = R(DragUpdateP99),
             ["dragCpuPercent"] = R(DragCpuPercent),
+            ["dragLayerRedraws"] = DragLayerRedraws,
+            ["dragLiveShare"] = R(DragLiveShare),
             ["paced"] = Paced,
             ["thumbnailMedian"] = R(ThumbnailMedian),
             ["thumbnailMax"] = R(ThumbnailMax),

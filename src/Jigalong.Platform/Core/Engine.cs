@@ -232,6 +232,12 @@ public sealed class Engine : IDisposable
     /// <summary>Draws one camera into its render target now.</summary>
     public void RenderCamera(Camera camera) => _renderer.RenderCamera(camera);
 
+    /// <summary>Draws one camera into its render target now if what it sees changed since its last render there.</summary>
+    public bool RenderCameraIfChanged(Camera camera) => _renderer.RenderCamera(camera, onlyIfChanged: true);
+
+    /// <summary>The frame's cached layer: what is at rest is drawn once into it and composited each frame.</summary>
+    public Rendering.Layers.CachedLayer Layer => _renderer.Layer;
+
     /// <summary>Draws something over the world and the UI every frame (phase 8), in the order added.</summary>
     public void AddOverlay(IOverlayDrawer overlay) => _renderer.AddOverlay(overlay);
 

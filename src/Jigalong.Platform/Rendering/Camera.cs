@@ -75,4 +75,18 @@ public sealed class Camera : Component
         }
         Engine.RenderCamera(this);
     }
+
+    /// <summary>
+    /// Like <see cref="Render"/>, but only when what the camera sees differs from its last render into this
+    /// target (a mesh, material, texture or position changed). True when it drew.
+    /// </summary>
+    public bool RenderIfChanged()
+    {
+        if (TargetTexture == null)
+        {
+            Engine.Log.Warning($"Camera '{Owner.Name}' has no target to render into.");
+            return false;
+        }
+        return Engine.RenderCameraIfChanged(this);
+    }
 }

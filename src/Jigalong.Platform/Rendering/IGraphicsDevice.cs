@@ -9,8 +9,11 @@ namespace Jigalong.Platform.Rendering;
 /// </summary>
 public interface IGraphicsDevice
 {
-    /// <summary>Phase 8 starts here: clears the screen.</summary>
-    void BeginFrame(Color clear);
+    /// <summary>
+    /// Phase 8 starts here: clears the screen, unless <paramref name="clearScreen"/> is off because the
+    /// cached layer is about to cover all of it.
+    /// </summary>
+    void BeginFrame(Color clear, bool clearScreen = true);
 
     /// <summary>Phase 8 ends here: presents the frame.</summary>
     void EndFrame();
@@ -41,6 +44,21 @@ public interface IGraphicsDevice
     /// screen pixels; drawing goes to the screen again.
     /// </summary>
     void EndBlur(float sigmaPixels);
+
+    /// <summary>Whether the device keeps a layer between frames; one that does not is drawn straight through.</summary>
+    bool CachesLayers { get; }
+
+    /// <summary>
+    /// Phase 8: from here until <see cref="EndLayer"/>, drawing meant for the screen goes into the cached
+    /// layer, a screen-sized target cleared with the frame's clear colour (made again when the screen's size changes).
+    /// </summary>
+    void BeginLayer();
+
+    /// <summary>Drawing goes to the screen again.</summary>
+    void EndLayer();
+
+    /// <summary>Puts the layer onto the screen as it was last drawn, covering all of it (one copy, no blending).</summary>
+    void DrawLayer();
 
     /// <summary>Uploads a texture now instead of at its first draw (e.g. while a loading screen shows).</summary>
     void Upload(Texture texture);

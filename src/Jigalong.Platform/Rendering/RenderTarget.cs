@@ -16,6 +16,19 @@ public sealed class RenderTarget : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// The target's pixels as a texture an image can show directly: it follows every render into the target,
+    /// with nothing read back.
+    /// </summary>
+    public Texture Texture => _texture ??= new Texture(Width, Height, null, "RenderTarget") { RenderSource = this };
+
+    private Texture? _texture;
+
+    /// <summary>Bumped by every render into the target.</summary>
+    internal long Version { get; private set; }
+
+    internal void MarkRendered() => Version++;
+
     internal object? DeviceHandle { get; set; }
 
     internal Action<RenderTarget>? Release { get; set; }

@@ -31,6 +31,12 @@ public sealed class Texture : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Set on the texture that shows a render target's pixels in place, without a copy.</summary>
+    internal RenderTarget? RenderSource { get; init; }
+
+    /// <summary>Changes whenever what the texture shows changes: new pixels, or a new render into its source.</summary>
+    internal long ContentVersion => RenderSource != null ? RenderSource.Version : Version;
+
     /// <summary>The device's handle; set and cleared by the graphics device only.</summary>
     internal object? DeviceHandle { get; set; }
 

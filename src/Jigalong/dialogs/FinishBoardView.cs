@@ -5,8 +5,9 @@ using Jigalong.Platform.UI;
 namespace Game.Dialogs;
 
 /// <summary>
-/// Shows a camera's view in the dialog's board: the camera renders into a target of this view's, which is
-/// read back into the image's texture every frame while the dialog is open and the camera is switched on.
+/// Shows a camera's view in the dialog's board: the camera renders into a target of this view's, which the
+/// image shows in place. It renders again only on frames where what it sees has changed (the wave, the
+/// replay), and nothing is read back.
 /// </summary>
 public sealed class FinishBoardView : Component
 {
@@ -17,7 +18,6 @@ public sealed class FinishBoardView : Component
     public int resolution = DefaultResolution;
 
     private RenderTarget? _target;
-    private Texture? _texture;
     private Camera? _camera;
 
     public Camera? Source => _camera is { IsDestroyed: false } ? _camera : null;
@@ -39,29 +39,20 @@ public sealed class FinishBoardView : Component
     public void Refresh()
     {
         if (Source is not { IsActiveAndEnabled: true } camera || camera.TargetTexture != _target || _target == null) return;
-        camera.Render();
-        using var read = Engine.Backend.Graphics.ReadBack(_target);
-        if (read.Pixels == null) return;
-        if (_texture == null || _texture.Width != read.Width || _texture.Height != read.Height)
-        {
-            _texture?.Dispose();
-            _texture = new Texture(read.Width, read.Height, read.Pixels, "FinishBoard");
-        }
-        else _texture.SetPixels(read.Pixels);
+        camera.RenderIfChanged();
         if (image != null)
         {
-            image.Texture = _texture;
+            image.Texture = _target.Texture;
             image.Color = image.Color.WithAlpha(1);
         }
     }
 
-    /// <summary>Phase 5: the pieces move every frame of the celebration.</summary>
+    /// <summary>Phase 5: the pieces may move on any frame of the celebration.</summary>
     protected override void OnUpdate() => Refresh();
 
     protected override void OnDestroyed()
     {
         if (Source?.TargetTexture == _target && _camera != null) _camera.TargetTexture = null;
         _target?.Dispose();
-        _texture?.Dispose();
     }
 }

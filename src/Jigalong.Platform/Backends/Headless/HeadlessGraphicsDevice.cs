@@ -8,7 +8,10 @@ namespace Jigalong.Platform.Backends.Headless;
 /// <summary>
 /// Draws nothing; keeps what the last frame asked to draw so tests can look at it. Mesh draws are recorded
 /// with their renderer's name and their bounds in pixels of the view they were drawn into; a render target
-/// reads back as its last clear colour. A blur is recorded as two markers around what it covers.
+/// reads back as its last clear colour. A blur is recorded as two markers around what it covers. The cached
+/// layer draws straight through unless <see cref="KeepsLayer"/> is set: then what is drawn into the layer is
+/// kept, and each <see cref="DrawLayer"/> records it again where the layer goes onto the screen, so the
+/// recorder shows what the screen would hold.
 /// </summary>
 public sealed class HeadlessGraphicsDevice : IGraphicsDevice
 {
@@ -25,7 +28,36 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
     /// <summary>Pixel size of the virtual screen; the headless backend keeps it in step with its own.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    public void BeginFrame(Color clear) => Recorder.Clear();
+    private readonly List<DrawCall> _layer = new();
+    private int _layerStart = -1;
+
+    /// <summary>Keep the layer between frames as a window does, instead of drawing straight through.</summary>
+    public bool KeepsLayer { get; set; }
+
+    public bool CachesLayers => KeepsLayer;
+
+    /// <summary>Times the layer was drawn again.</summary>
+    public int LayerDraws { get; private set; }
+
+    public void BeginFrame(Color clear, bool clearScreen = true)
+    {
+        Recorder.Clear();
+        _layerStart = -1;
+    }
+
+    public void BeginLayer() => _layerStart = Recorder.Calls.Count;
+
+    public void EndLayer()
+    {
+        if (_layerStart < 0) return;
+        _layer.Clear();
+        _layer.AddRange(Recorder.Calls.Skip(_layerStart));
+        Recorder.Calls.RemoveRange(_layerStart, Recorder.Calls.Count - _layerStart);
+        _layerStart = -1;
+        LayerDraws++;
+    }
+
+    public void DrawLayer() => Recorder.Calls.AddRange(_layer);
 
     public void EndFrame() => FramesDrawn++;
 

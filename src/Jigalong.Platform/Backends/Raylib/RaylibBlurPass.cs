@@ -93,8 +93,8 @@ internal sealed unsafe class RaylibBlurPass : IDisposable
         return Level(0).Main;
     }
 
-    /// <summary>Draws the captured content onto the screen (framebuffer 0) blurred; leaves blending off and the default shader on.</summary>
-    public void DrawBlurred(float sigmaPixels)
+    /// <summary>Draws the captured content onto <paramref name="output"/> (0: the screen) blurred; leaves blending off and the default shader on.</summary>
+    public void DrawBlurred(float sigmaPixels, uint output)
     {
         var shader = Program();
         Rlgl.DrawRenderBatchActive();
@@ -114,6 +114,8 @@ internal sealed unsafe class RaylibBlurPass : IDisposable
             Pass(s, main.Texture, spare, new System.Numerics.Vector2(1f / main.Texture.Width, 0), sigma);
             Pass(s, spare.Texture, main, new System.Numerics.Vector2(0, 1f / main.Texture.Height), sigma);
         }
+        if (output != 0) Rlgl.EnableFramebuffer(output);
+        else Rlgl.DisableFramebuffer();
         ToScreen(Level(level).Main.Texture, _width, _height);
         Rlgl.EnableColorBlend();
     }

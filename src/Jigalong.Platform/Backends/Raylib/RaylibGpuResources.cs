@@ -36,6 +36,8 @@ internal sealed unsafe class RaylibGpuResources : IDisposable
     /// <summary>The GL texture for a texture, uploading it first if it is new or changed.</summary>
     public uint TextureId(Texture texture)
     {
+        // A render target's own texture: shown in place, never uploaded.
+        if (texture.RenderSource is { } source) return source.IsDisposed ? WhiteTextureId : Target(source).Texture.Id;
         if (texture.IsDisposed) return WhiteTextureId;
         if (texture.DeviceHandle is RaylibTextureHandle h && h.Owner == this)
         {

@@ -28,8 +28,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private RaylibBlurPass _blur = null!;
     private Color _frameClear;
 
-    /// <summary>Where drawing for the screen goes: 0, or the blur's copy of the screen between BeginBlur and EndBlur.</summary>
+    /// <summary>Where drawing for the screen goes: 0, the cached layer, or the blur's copy of the screen between BeginBlur and EndBlur.</summary>
     private uint _screenFramebuffer;
+
+    /// <summary>The cached layer's target while it is drawn into, else 0: where a blur inside it puts its result.</summary>
+    private uint _layerFramebuffer;
+
+    /// <summary>The cached layer: a colour texture in a framebuffer of its own, without the depth buffer a render texture brings.</summary>
+    private uint _layer;
+
+    private uint _layerTexture;
+    private int _layerWidth;
+    private int _layerHeight;
     private Matrix4x4 _viewProjection = Matrix4x4.Identity;
     private RenderTarget? _viewTarget;
     private bool _inFrame;
@@ -59,17 +69,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _shaders.Program(Shader.UnlitTexture);
     }
 
-    public void BeginFrame(Color clear)
+    public void BeginFrame(Color clear, bool clearScreen = true)
     {
         Width = Math.Max(1, RL.GetRenderWidth());
         Height = Math.Max(1, RL.GetRenderHeight());
         _painter.ScreenHeight = Height;
         RL.BeginDrawing();
-        // A frame that threw between BeginBlur and EndBlur must not leave the next one drawing off screen.
+        // A frame that threw between BeginBlur and EndBlur (or inside the layer) must not leave the next one drawing off screen.
         if (_screenFramebuffer != 0) Rlgl.DisableFramebuffer();
         _screenFramebuffer = 0;
+        _layerFramebuffer = 0;
         SetScreenState();
-        RL.ClearBackground(RaylibUiPainter.ToRaylib(clear));
+        if (clearScreen) RL.ClearBackground(RaylibUiPainter.ToRaylib(clear));
         _frameClear = clear;
         _inFrame = true;
     }
@@ -195,9 +206,58 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (_screenFramebuffer == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
-        _screenFramebuffer = 0;
-        _blur.DrawBlurred(sigmaPixels);
+        _screenFramebuffer = _layerFramebuffer;
+        _blur.DrawBlurred(sigmaPixels, _layerFramebuffer);
         SetScreenState();
+        if (_inFrame) _painter.ApplyClip();
+    }
+
+    public bool CachesLayers => true;
+
+    public void BeginLayer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_layer == 0 || _layerWidth != Width || _layerHeight != Height)
+        {
+            FreeLayer();
+            // Nearest sampling: the layer goes back onto the screen pixel for pixel.
+            _layerTexture = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            _layer = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(_layer, _layerTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            _layerWidth = Width;
+            _layerHeight = Height;
+        }
+        _layerFramebuffer = _layer;
+        _screenFramebuffer = _layer;
+        BindScreen();
+        SetScreenState();
+        var (r, g, b, a) = _frameClear.ToBytes();
+        Rlgl.ClearColor(r, g, b, a);
+        Rlgl.ClearScreenBuffers();
+        if (_inFrame) _painter.ApplyClip();
+    }
+
+    public void EndLayer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _painter.ResetClips();
+        _layerFramebuffer = 0;
+        _screenFramebuffer = 0;
+        BindScreen();
+        SetScreenState();
+    }
+
+    public void DrawLayer()
+    {
+        if (_layer == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // A straight copy of the whole screen: a blit, which a software renderer does as a memory copy,
+        // where a textured quad would be shaded pixel by pixel.
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(RlglBlit.ReadFramebuffer, _layer);
+        Rlgl.BindFramebuffer(RlglBlit.DrawFramebuffer, 0);
+        RlglBlit.BlitFramebuffer(0, 0, _layerWidth, _layerHeight, 0, 0, Width, Height, RlglBlit.ColorBufferBit);
+        Rlgl.DisableFramebuffer();
         if (_inFrame) _painter.ApplyClip();
     }
 
@@ -241,10 +301,19 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void Dispose()
     {
         if (_resources == null) return;
+        FreeLayer();
         _blur.Dispose();
         _fonts.Dispose();
         _shaders.Dispose();
         _resources.Dispose();
+    }
+
+    private void FreeLayer()
+    {
+        if (_layer != 0) Rlgl.UnloadFramebuffer(_layer);
+        if (_layerTexture != 0) Rlgl.UnloadTexture(_layerTexture);
+        _layer = 0;
+        _layerTexture = 0;
     }
 
     private void BindScreen()
