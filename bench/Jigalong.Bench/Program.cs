@@ -15,11 +15,12 @@ return command switch
     "layout" => LayoutBench.Run(rest),
     "import" => ImportBench.Run(rest),
     "gallery" => GalleryBench.Run(rest),
+    "memory" => MemoryBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, layout, import, gallery.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, layout, import, gallery, memory.");
     return 2;
 }

@@ -61,6 +61,33 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return (rf.Value, false);
     }
 
+    /// <summary>Every atlas made so far: its texture, and the glyph images raylib keeps of it in main memory.</summary>
+    public List<GpuResident> Resident()
+    {
+        var list = new List<GpuResident>();
+        foreach (var ((font, size), (atlas, full)) in _atlases)
+        {
+            long cpu = 0;
+            for (var i = 0; i < atlas.GlyphCount; i++)
+            {
+                var image = atlas.Glyphs[i].Image;
+                if (image.Data != null) cpu += (long)image.Width * image.Height * BytesPerPixel(image.Format);
+            }
+            var texture = atlas.Texture;
+            var name = $"{font.Name} {size} px, {atlas.GlyphCount} glyphs{(full ? ", full set" : "")}";
+            list.Add(new GpuResident("font", name, texture.Width, texture.Height, (long)texture.Width * texture.Height * BytesPerPixel(texture.Format), cpu));
+        }
+        return list;
+    }
+
+    private static int BytesPerPixel(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => 1,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        PixelFormat.UncompressedR8G8B8 => 3,
+        _ => 4,
+    };
+
     public void Dispose()
     {
         if (!_open) return;
