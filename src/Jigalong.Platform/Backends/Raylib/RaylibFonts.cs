@@ -80,6 +80,21 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return list;
     }
 
+    /// <summary>
+    /// raylib keeps a CPU copy of every glyph beside the atlas, for drawing text into images, which we never do;
+    /// text is drawn from the atlas alone. Unloading the font later frees the (now empty) images without harm.
+    /// </summary>
+    internal static void ReleaseGlyphImages(Raylib_cs.Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var image = ref font.Glyphs[i].Image;
+            if (image.Data == null) continue;
+            RL.MemFree(image.Data);
+            image.Data = null;
+        }
+    }
+
     private static int BytesPerPixel(PixelFormat format) => format switch
     {
         PixelFormat.UncompressedGrayscale => 1,
@@ -114,6 +129,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return null;
         }
         RL.SetTextureFilter(rf.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(rf);
         return rf;
     }
 }
