@@ -18,6 +18,7 @@ public sealed class WindowProbeRun : IDisposable
     private Texture? _blurred;
     private Texture? _wideBlurred;
     private string _log = "";
+    private Dictionary<string, string> _memory = new();
 
     public Texture Screen => Ran()._screen!;
 
@@ -30,6 +31,9 @@ public sealed class WindowProbeRun : IDisposable
     public Texture WideBlurred => Ran()._wideBlurred!;
 
     public string Log => Ran()._log;
+
+    /// <summary>What the probe found of pixels kept after upload (see <see cref="ProbeMemory"/>), by name.</summary>
+    public IReadOnlyDictionary<string, string> Memory => Ran()._memory;
 
     public void Dispose()
     {
@@ -68,6 +72,8 @@ public sealed class WindowProbeRun : IDisposable
         _target = PixelDump.Read(Path.Combine(_folder, ProbeLayout.TargetFile));
         _blurred = PixelDump.Read(Path.Combine(_folder, ProbeLayout.BlurredFile));
         _wideBlurred = PixelDump.Read(Path.Combine(_folder, ProbeLayout.WideBlurredFile));
+        _memory = File.ReadAllLines(Path.Combine(_folder, ProbeLayout.MemoryFile))
+            .Select(line => line.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
         return null;
     }
 
