@@ -8,7 +8,9 @@ namespace Jigalong.Platform.Backends.Raylib;
 
 /// <summary>
 /// Rasterises each TTF at a few sizes, on first use of each, and draws a size with the nearest atlas at or
-/// above it, scaled down. An atlas holds the small glyph set until a text needs more (see <see cref="GlyphSets"/>).
+/// above it, scaled down. An atlas holds the small glyph set until a text needs more (see <see cref="GlyphSets"/>),
+/// except the largest: at that size a glyph set is a 2048 × 1024 texture, and only a title or two is drawn so
+/// big, so it holds just the characters drawn at it so far and is remade when a text brings a new one.
 /// A font that does not load is logged once and drawn with raylib's built-in font; so is one whose file
 /// would lead the rasteriser outside its bytes, which is refused before raylib sees it.
 /// </summary>
@@ -19,6 +21,9 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     private readonly EngineLog _log;
     private readonly Dictionary<(Font Font, int Size), (Raylib_cs.Font Atlas, bool Full)> _atlases = new();
+
+    /// <summary>The characters the largest atlas of each font holds.</summary>
+    private readonly Dictionary<Font, SortedSet<int>> _largeCharacters = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Font> _failed = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Font> _checked = new(ReferenceEqualityComparer.Instance);
     private bool _open = true;
@@ -42,6 +47,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
             atlasSize = s;
             break;
         }
+        if (atlasSize == AtlasSizes[^1]) return Large(font, atlasSize, text);
         var full = GlyphSets.NeedsFull(text);
         if (_atlases.TryGetValue((font, atlasSize), out var loaded))
         {
@@ -58,6 +64,30 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return (RL.GetFontDefault(), true);
         }
         _atlases[(font, atlasSize)] = (rf.Value, full);
+        return (rf.Value, false);
+    }
+
+    private (Raylib_cs.Font Font, bool BuiltIn) Large(Font font, int atlasSize, string text)
+    {
+        if (!_largeCharacters.TryGetValue(font, out var characters)) _largeCharacters[font] = characters = new SortedSet<int> { ' ' };
+        var grew = false;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 0x20 && characters.Add(rune.Value))
+                grew = true;
+        if (_atlases.TryGetValue((font, atlasSize), out var loaded))
+        {
+            if (!grew) return (loaded.Atlas, false);
+            Rlgl.DrawRenderBatchActive();
+            RL.UnloadFont(loaded.Atlas);
+            _atlases.Remove((font, atlasSize));
+        }
+        var rf = Load(font, atlasSize, characters.ToArray());
+        if (rf == null)
+        {
+            _failed.Add(font);
+            return (RL.GetFontDefault(), true);
+        }
+        _atlases[(font, atlasSize)] = (rf.Value, false);
         return (rf.Value, false);
     }
 
