@@ -81,7 +81,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
             RL.UnloadFont(loaded.Atlas);
             _atlases.Remove((font, atlasSize));
         }
-        var rf = Load(font, atlasSize, characters.ToArray());
+        var rf = LoadPacked(font, atlasSize, characters.ToArray());
         if (rf == null)
         {
             _failed.Add(font);
@@ -139,6 +139,102 @@ internal sealed unsafe class RaylibFonts : IDisposable
         _open = false;
         foreach (var f in _atlases.Values) RL.UnloadFont(f.Atlas);
         _atlases.Clear();
+    }
+
+    /// <summary>
+    /// Like <see cref="Load"/>, but the atlas is packed here: raylib sizes its atlas from an estimate that a few
+    /// large glyphs outgrow, and then leaves the glyph that did not fit with an undefined place in it.
+    /// </summary>
+    private Raylib_cs.Font? LoadPacked(Font font, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs = null;
+        var messages = RaylibLog.Capture(() =>
+        {
+            fixed (byte* data = font.Data)
+            fixed (int* cps = codepoints)
+                glyphs = RL.LoadFontData(data, font.Data.Length, size, cps, codepoints.Length, FontType.Default);
+        });
+        if (glyphs == null)
+        {
+            var detail = messages.Count > 0 ? " " + string.Join(" | ", messages) : "";
+            _log.Warning($"Font '{font.Name}' does not load; text is drawn with the built-in font.{detail}");
+            return null;
+        }
+        var count = codepoints.Length;
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var recs = PackRows(sizes, out var width, out var height);
+        // Grey-and-alpha, white with the glyph's coverage as alpha, as raylib's own atlases are.
+        var atlasData = (byte*)RL.MemAlloc((uint)(width * height * 2));
+        for (var k = 0; k < width * height; k++)
+        {
+            atlasData[2 * k] = 255;
+            atlasData[2 * k + 1] = 0;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
+            var source = (byte*)image.Data;
+            var (x0, y0) = ((int)recs[i].X, (int)recs[i].Y);
+            for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+                atlasData[2 * ((y0 + y) * width + x0 + x) + 1] = source[y * image.Width + x];
+        }
+        var atlas = new Image { Data = atlasData, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        // raylib frees these with the font, so they live in its memory.
+        var nativeRecs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++) nativeRecs[i] = recs[i];
+        var rf = new Raylib_cs.Font
+        {
+            BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = nativeRecs, Glyphs = glyphs,
+        };
+        ReleaseGlyphImages(rf);
+        if (texture.Id == 0)
+        {
+            RL.UnloadFont(rf);
+            _log.Warning($"Font '{font.Name}' does not load; text is drawn with the built-in font.");
+            return null;
+        }
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return rf;
+    }
+
+    /// <summary>raylib's padding around each glyph of a TTF atlas; drawing samples that far around the glyph's place.</summary>
+    internal const int GlyphPadding = 4;
+
+    /// <summary>Glyphs left to right in rows, each with the padding all round, in the narrowest power-of-two width whose atlas is no taller than wide.</summary>
+    internal static Rectangle[] PackRows(IReadOnlyList<(int Width, int Height)> glyphs, out int width, out int height)
+    {
+        var count = glyphs.Count;
+        var recs = new Rectangle[count];
+        width = 64;
+        while (true)
+        {
+            var x = GlyphPadding;
+            var y = GlyphPadding;
+            var row = 0;
+            var fits = true;
+            for (var i = 0; i < count; i++)
+            {
+                var (w, h) = glyphs[i];
+                fits &= w + 2 * GlyphPadding <= width;
+                if (x > GlyphPadding && x + w + GlyphPadding > width)
+                {
+                    y += row + 2 * GlyphPadding;
+                    x = GlyphPadding;
+                    row = 0;
+                }
+                recs[i] = new Rectangle(x, y, w, h);
+                x += w + 2 * GlyphPadding;
+                row = Math.Max(row, h);
+            }
+            height = y + row + GlyphPadding;
+            if ((fits && height <= width) || width >= 8192) return recs;
+            width *= 2;
+        }
     }
 
     private Raylib_cs.Font? Load(Font font, int size, int[] codepoints)
