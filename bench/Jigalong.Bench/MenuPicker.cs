@@ -37,8 +37,11 @@ public sealed class MenuPicker
         var gallery = Gallery();
         var scroll = gallery.scroll!;
         _driver.Frames(SettleFrames);
+        // The strip's cards are pooled: only the pages near the middle have one, so count the pictures by the pages.
         var next = (scroll.CurrentPage + 1) % scroll.PageCount;
-        var at = _driver.ScreenRect(gallery.cellsDic[next].rectBody!).Center;
+        if (!gallery.cellsDic.TryGetValue(next, out var card))
+            throw new InvalidOperationException($"The gallery has no card bound to page {next}; no neighbour to tap.");
+        var at = _driver.ScreenRect(card.rectBody!).Center;
         if (!_driver.IsOnScreen(at))
             throw new InvalidOperationException($"The gallery's card {next} is off screen at {at}; no neighbour to tap.");
         _driver.Tap(at);

@@ -16,11 +16,12 @@ return command switch
     "import" => ImportBench.Run(rest),
     "gallery" => GalleryBench.Run(rest),
     "photo" => PhotoBench.Run(rest),
+    "memory" => MemoryBench.Run(rest),
     _ => Unknown(command),
 };
 
 static int Unknown(string command)
 {
-    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, layout, import, gallery.");
+    Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: synthetic, boot, solve, rounds, monkey, startup, layout, import, gallery, memory.");
     return 2;
 }

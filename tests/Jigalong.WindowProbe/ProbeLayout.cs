@@ -18,6 +18,7 @@ public static class ProbeLayout
     public const string ScreenFile = "screen.rgba";
     public const string TargetFile = "target.rgba";
     public const string LogFile = "log.txt";
+    public const string MemoryFile = "memory.txt";
     public const string BlurredFile = "blurred.rgba";
     public const string WideBlurredFile = "blurred-wide.rgba";
 

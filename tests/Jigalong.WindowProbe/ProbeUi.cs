@@ -13,6 +13,9 @@ public sealed class ProbeUi : Component, IOverlayDrawer
 
     public ProbeUi(Font font) => _font = font;
 
+    /// <summary>The image it draws, to see what its upload left behind.</summary>
+    public Texture Image => _image;
+
     public void DrawOverlay(IUiPainter painter)
     {
         painter.DrawImage(ProbeLayout.ImageRect, _image, new BoundsRect(0, 0, 1, 1), ProbeLayout.ImageTint);

@@ -36,6 +36,8 @@ try
     if (grab.Last.Width != ProbeLayout.Width || grab.Last.Height != ProbeLayout.Height)
         log.Warning($"The window is {grab.Last.Width}×{grab.Last.Height}, not {ProbeLayout.Width}×{ProbeLayout.Height}.");
     PixelDump.Write(Path.Combine(output, ProbeLayout.ScreenFile), grab.Last);
+    var drawn = engine.FindObjectOfType<ProbeUi>()!.Image;
+    File.WriteAllLines(Path.Combine(output, ProbeLayout.MemoryFile), ProbeMemory.Check(backend.Device, drawn, target));
 
     var depth = ProbeBlur.Build(engine);
     engine.RequestRedraw(5);

@@ -87,6 +87,8 @@ public sealed class SplashScreen : Component
         yield return Wait.Seconds(delayTime);
         if (cover != _covers) yield break;
 
+        // The scene below is built; the last moment it is still hidden.
+        HeapTrim.AfterSceneBuilt(Engine);
         backgroundCanvasGroup.Alpha = 0;
         backgroundCanvasGroup.BlocksRaycasts = false;
         onShowed?.Invoke();

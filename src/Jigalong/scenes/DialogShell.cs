@@ -95,18 +95,21 @@ public sealed class DialogShell
     {
         var w = Math.Max(2 * (int)radius + 2, (int)size.X);
         var h = Math.Max(2 * (int)radius + 2, (int)size.Y);
-        var pixels = new byte[w * h * 4];
-        for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
+        return Texture.FromSource(w, h, () =>
         {
-            var cx = Math.Clamp(x + 0.5f, radius, w - radius);
-            var cy = Math.Clamp(y + 0.5f, radius, h - radius);
-            var d = new Vector2(x + 0.5f - cx, y + 0.5f - cy).Length();
-            var coverage = Math.Clamp(radius - d + 0.5f, 0, 1);
-            var i = (y * w + x) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)MathF.Round(coverage * 255);
-        }
-        return new Texture(w, h, pixels, "DialogPanel");
+            var pixels = new byte[w * h * 4];
+            for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var cx = Math.Clamp(x + 0.5f, radius, w - radius);
+                var cy = Math.Clamp(y + 0.5f, radius, h - radius);
+                var d = new Vector2(x + 0.5f - cx, y + 0.5f - cy).Length();
+                var coverage = Math.Clamp(radius - d + 0.5f, 0, 1);
+                var i = (y * w + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(coverage * 255);
+            }
+            return pixels;
+        }, "DialogPanel");
     }
 }

@@ -147,38 +147,44 @@ public static class FinishDialogBuilder
     /// <summary>A soft round glow, brightest in the middle, to be tinted.</summary>
     private static Texture Halo(int size)
     {
-        var pixels = new byte[size * size * 4];
-        var half = size / 2f;
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
+        return Texture.FromSource(size, size, () =>
         {
-            var d = new Vector2(x + 0.5f - half, y + 0.5f - half).Length() / half;
-            var a = Math.Clamp(1 - d, 0, 1);
-            var i = (y * size + x) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)MathF.Round(MathF.Pow(a, 0.8f) * 255);
-        }
-        return new Texture(size, size, pixels, "FinishHalo");
+            var pixels = new byte[size * size * 4];
+            var half = size / 2f;
+            for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = new Vector2(x + 0.5f - half, y + 0.5f - half).Length() / half;
+                var a = Math.Clamp(1 - d, 0, 1);
+                var i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(MathF.Pow(a, 0.8f) * 255);
+            }
+            return pixels;
+        }, "FinishHalo");
     }
 
     /// <summary>A disc of <paramref name="fill"/> with a rim of <paramref name="rim"/>, drawn untinted.</summary>
     private static Texture Disc(int size, Color fill, Color rim)
     {
-        var pixels = new byte[size * size * 4];
-        var half = size / 2f;
-        var rimFrom = half * 0.88f;
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
+        return Texture.FromSource(size, size, () =>
         {
-            var d = new Vector2(x + 0.5f - half, y + 0.5f - half).Length();
-            var coverage = Math.Clamp(half - d, 0, 1);
-            var c = Color.Lerp(fill, rim, Math.Clamp(d - rimFrom, 0, 1));
-            var i = (y * size + x) * 4;
-            pixels[i] = (byte)MathF.Round(c.R * 255);
-            pixels[i + 1] = (byte)MathF.Round(c.G * 255);
-            pixels[i + 2] = (byte)MathF.Round(c.B * 255);
-            pixels[i + 3] = (byte)MathF.Round(coverage * 255);
-        }
-        return new Texture(size, size, pixels, "FinishButton " + fill);
+            var pixels = new byte[size * size * 4];
+            var half = size / 2f;
+            var rimFrom = half * 0.88f;
+            for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = new Vector2(x + 0.5f - half, y + 0.5f - half).Length();
+                var coverage = Math.Clamp(half - d, 0, 1);
+                var c = Color.Lerp(fill, rim, Math.Clamp(d - rimFrom, 0, 1));
+                var i = (y * size + x) * 4;
+                pixels[i] = (byte)MathF.Round(c.R * 255);
+                pixels[i + 1] = (byte)MathF.Round(c.G * 255);
+                pixels[i + 2] = (byte)MathF.Round(c.B * 255);
+                pixels[i + 3] = (byte)MathF.Round(coverage * 255);
+            }
+            return pixels;
+        }, "FinishButton " + fill);
     }
 }

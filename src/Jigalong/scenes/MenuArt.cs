@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Rendering;
@@ -11,22 +10,20 @@ namespace Game.Scenes;
 /// </summary>
 public static class MenuArt
 {
-    private static readonly ConcurrentDictionary<string, byte[]> Cache = new();
-
     /// <summary>A white rounded rectangle filling the texture.</summary>
     public static Texture RoundedRect(int width, int height, float radius, string name) =>
-        Paint(width, height, name, $"rect {radius}", (x, y) => (Color.White, Coverage(RoundedRectDistance(x, y, width, height, radius))));
+        Paint(width, height, name, (x, y) => (Color.White, Coverage(RoundedRectDistance(x, y, width, height, radius))));
 
     /// <summary>A pill: a rounded rectangle with fully round ends.</summary>
     public static Texture Pill(int width, int height, string name) => RoundedRect(width, height, height / 2f, name);
 
     /// <summary>White only outside a rounded rectangle that fills the texture: laid over a picture it rounds its corners.</summary>
     public static Texture Corners(int size, float radius, string name) =>
-        Paint(size, size, name, $"corners {radius}", (x, y) => (Color.White, 1 - Coverage(RoundedRectDistance(x, y, size, size, radius))));
+        Paint(size, size, name, (x, y) => (Color.White, 1 - Coverage(RoundedRectDistance(x, y, size, size, radius))));
 
     /// <summary>A soft dark rounded rectangle, <paramref name="blur"/> pixels of falloff inside the texture's edge.</summary>
     public static Texture Shadow(int width, int height, float radius, float blur, string name) =>
-        Paint(width, height, name, $"shadow {radius} {blur}", (x, y) =>
+        Paint(width, height, name, (x, y) =>
         {
             var d = RoundedRectDistance(x, y, width - 2 * blur, height - 2 * blur, radius, width, height);
             var a = 1 - ShapeMath.SmoothStep(-blur * 0.35f, blur, d);
@@ -34,7 +31,7 @@ public static class MenuArt
         });
 
     public static Texture Disc(int size, string name) =>
-        Paint(size, size, name, "disc", (x, y) =>
+        Paint(size, size, name, (x, y) =>
         {
             var d = Vector2.Distance(new Vector2(x, y), new Vector2(size / 2f)) - size / 2f + 1;
             return (Color.White, Coverage(d));
@@ -42,7 +39,7 @@ public static class MenuArt
 
     /// <summary>A warm glow: a bright disc fading out to the edge.</summary>
     public static Texture Glow(int size, string name) =>
-        Paint(size, size, name, "glow", (x, y) =>
+        Paint(size, size, name, (x, y) =>
         {
             var r = Vector2.Distance(new Vector2(x, y), new Vector2(size / 2f)) / (size / 2f);
             var core = 1 - ShapeMath.SmoothStep(0.34f, 0.37f, r);
@@ -64,7 +61,7 @@ public static class MenuArt
             // Rows run top first, so up on screen is minus y here.
             outline[i] = centre + new Vector2(MathF.Cos(angle) * r, -MathF.Sin(angle) * r);
         }
-        return Paint(size, size, name, $"star {points} {innerRatio}", (x, y) =>
+        return Paint(size, size, name, (x, y) =>
         {
             var inside = 0;
             for (var sy = 0; sy < 4; sy++)
@@ -76,7 +73,7 @@ public static class MenuArt
 
     /// <summary>A vertical gradient, top colour first.</summary>
     public static Texture Gradient(int height, Color top, Color bottom, string name) =>
-        Paint(2, height, name, $"gradient {top} {bottom}", (_, y) => (Color.Lerp(top, bottom, y / (float)(height - 1)), 1));
+        Paint(2, height, name, (_, y) => (Color.Lerp(top, bottom, y / (float)(height - 1)), 1));
 
     /// <summary>A puffy cloud: overlapping discs over a flat base, a little shaded underneath.</summary>
     public static Texture Cloud(int width, int height, string name)
@@ -86,7 +83,7 @@ public static class MenuArt
             (0.22f, 0.62f, 0.24f), (0.42f, 0.40f, 0.34f), (0.64f, 0.46f, 0.30f), (0.80f, 0.64f, 0.22f), (0.50f, 0.68f, 0.26f),
         };
         var shade = Palette.Frost;
-        return Paint(width, height, name, "cloud", (x, y) =>
+        return Paint(width, height, name, (x, y) =>
         {
             var u = new Vector2(x / (float)height, y / (float)height);
             var d = float.MaxValue;
@@ -100,7 +97,7 @@ public static class MenuArt
 
     /// <summary>Two rows of rolling hills, the far one paler, with a sprinkle of flowers on the near one.</summary>
     public static Texture Hills(int width, int height, string name) =>
-        new(width, height, Cache.GetOrAdd($"hills {width}x{height}", _ => PaintHills(width, height)), name);
+        Texture.FromSource(width, height, () => PaintHills(width, height), name);
 
     private static byte[] PaintHills(int width, int height)
     {
@@ -145,9 +142,12 @@ public static class MenuArt
     private static float NearTop(float x, int width, int height) =>
         height * 0.56f - height * 0.14f * MathF.Sin(x / width * MathF.PI * 3.1f + 2.2f) - height * 0.05f * MathF.Sin(x / width * MathF.PI * 7.3f);
 
-    /// <summary>Each shape is painted once per run; every scene that shows it gets its own texture over the same pixels.</summary>
-    private static Texture Paint(int width, int height, string name, string shape, Func<int, int, (Color Colour, float Alpha)> pixel) =>
-        new(width, height, Cache.GetOrAdd($"{shape} {width}x{height}", _ => PaintPixels(width, height, pixel)), name);
+    /// <summary>
+    /// Painted when first drawn, and dropped once uploaded: a shape of a dialog that stays closed costs nothing,
+    /// and no copy of what the window already holds stays behind.
+    /// </summary>
+    private static Texture Paint(int width, int height, string name, Func<int, int, (Color Colour, float Alpha)> pixel) =>
+        Texture.FromSource(width, height, () => PaintPixels(width, height, pixel), name);
 
     private static byte[] PaintPixels(int width, int height, Func<int, int, (Color Colour, float Alpha)> pixel)
     {

@@ -30,6 +30,19 @@ internal sealed unsafe class RaylibGpuResources : IDisposable
 
     public int TargetCount => _targets.Count;
 
+    /// <summary>Every texture and render target alive now, with its size (RGBA; a target has a depth buffer of the same size).</summary>
+    public IEnumerable<GpuResident> Resident()
+    {
+        foreach (var (owner, _) in _textures)
+            if (owner.TryGetTarget(out var t)) yield return new GpuResident("texture", t.Name, t.Width, t.Height, 4L * t.Width * t.Height);
+            else yield return new GpuResident("texture", "(dropped, not yet swept)", 0, 0, 0);
+        foreach (var (_, handle) in _targets)
+        {
+            var size = handle.Target.Texture;
+            yield return new GpuResident("target", "RenderTarget", size.Width, size.Height, 8L * size.Width * size.Height);
+        }
+    }
+
     /// <summary>raylib's 1×1 opaque white texture: what an unset sampler or an untextured image reads.</summary>
     public static uint WhiteTextureId => Rlgl.GetTextureIdDefault();
 

@@ -51,6 +51,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public (int Textures, int Meshes, int Targets) ResidentCounts =>
         _resources == null ? default : (_resources.TextureCount, _resources.MeshCount, _resources.TargetCount);
 
+    /// <summary>What the device holds now, item by item, for the memory benchmark.</summary>
+    public IReadOnlyList<GpuResident> Resident() =>
+        _resources == null ? [] : _resources.Resident().Concat(_fonts.Resident()).ToList();
+
     /// <summary>Frame buffer size in pixels, read each frame.</summary>
     public int Width { get; private set; }
 

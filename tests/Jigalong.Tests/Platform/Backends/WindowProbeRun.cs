@@ -11,6 +11,7 @@ public sealed class WindowProbeRun() : ProbeRun("jigalong-probe-")
     private Texture? _blurred;
     private Texture? _wideBlurred;
     private string _log = "";
+    private Dictionary<string, string> _memory = new();
 
     public Texture Screen => Ran(() => _screen!);
 
@@ -24,6 +25,9 @@ public sealed class WindowProbeRun() : ProbeRun("jigalong-probe-")
 
     public string Log => Ran(() => _log);
 
+    /// <summary>What the probe found of pixels kept after upload (see <see cref="ProbeMemory"/>), by name.</summary>
+    public IReadOnlyDictionary<string, string> Memory => Ran(() => _memory);
+
     protected override string? Run()
     {
         var logPath = Path.Combine(Folder, ProbeLayout.LogFile);
@@ -35,6 +39,8 @@ public sealed class WindowProbeRun() : ProbeRun("jigalong-probe-")
         _target = PixelDump.Read(Path.Combine(Folder, ProbeLayout.TargetFile));
         _blurred = PixelDump.Read(Path.Combine(Folder, ProbeLayout.BlurredFile));
         _wideBlurred = PixelDump.Read(Path.Combine(Folder, ProbeLayout.WideBlurredFile));
+        _memory = File.ReadAllLines(Path.Combine(Folder, ProbeLayout.MemoryFile))
+            .Select(line => line.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
         return null;
     }
 
