@@ -25,14 +25,13 @@ public abstract class GameManagerCore : Component
     public const int TargetFrameRate = 60;
 
     public GameConfig config = null!;
-    public CommonUiManager? uiManager;
     public MusicManager? musicManager;
     public SoundsVibroManager? soundVibroManager;
     public NotificationsManager? notificationsManager;
 
     /// <summary>Local time for the reminders and the rating prompt; the first scene may give another.</summary>
     public IClock clock = SystemClock.Instance;
-    public SplashScreen? splashScreen;
+    public ISplashScreen? splashScreen;
 
     /// <summary>Result of the last network check; false until the first one ends.</summary>
     public bool isNetworkAvailable;
@@ -97,14 +96,17 @@ public abstract class GameManagerCore : Component
 
     public virtual void InitManagers()
     {
-        uiManager ??= Owner.AddComponent<CommonUiManager>();
         musicManager?.PlayMusicClipIfNeeded();
     }
 
     protected override void OnCreated()
     {
         InitConfigs();
-        if (notificationsManager != null) config.onNotificationsToggled = notificationsManager.UpdateState;
+        if (notificationsManager != null)
+        {
+            config.onNotificationsToggled = notificationsManager.UpdateState;
+            notificationsManager.UseConfig(config);
+        }
         RateUsUtils.Bind(Engine.Preferences, clock, () => config.isTesting, Engine.Log);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Game.Dialogs;
 using Game.Struct;
 using Game.Struct.Grid;
 using Game.Struct.Puzzle;
@@ -21,7 +22,7 @@ namespace Puzzle;
 /// layer, decides every release (join, else snap home, else nothing), numbers the placement steps, raises
 /// completion, captures and restores progress, and plays the finish wave and the replay.
 /// </summary>
-public sealed class TilesManager : Component
+public sealed class TilesManager : Component, IFinishBoard
 {
     /// <summary>A group is at home at <c>board</c> + this offset; pieces there make up the picture.</summary>
     public static readonly Vector2 HomeOffset = new(-0.07f, 0.07f);

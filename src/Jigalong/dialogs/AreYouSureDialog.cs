@@ -12,7 +12,7 @@ public sealed class AreYouSureDialog : Dialog
         ClickSound.Play(-1);
         if (GameManager.Instance?.itemsData is { IsLoaded: true } items) items.ResetItemProgress(GameSessionData.Item, true);
         else Engine.Log.Error("No saved progress to erase the picture's from.");
-        MainMenu.Instance?.HideProgressBarToCurrentPreviewCell();
+        Engine.FindObjectOfType<IMenuScene>()?.HideProgressBarToCurrentPreviewCell();
         CloseDialogAndShowModeSelectionDialog();
     }
 

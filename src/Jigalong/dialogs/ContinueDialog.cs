@@ -43,7 +43,7 @@ public sealed class ContinueDialog : Dialog
         GameSessionData.isResume = true;
         GameSessionData.Mode = itemSavedMode;
         CloseDialog();
-        if (MainMenu.Instance is { } menu) menu.LoadPuzzleScene();
+        if (Engine.FindObjectOfType<IMenuScene>() is { } menu) menu.LoadPuzzleScene();
         else Engine.Log.Warning("No menu to start the puzzle from.");
     }
 

@@ -98,7 +98,7 @@ public class Dialog : Component
     /// <summary>Switches the scene's blur (when the scene has one) and, in every case, the board's touch lock.</summary>
     protected void SetBlurBackground(bool state, float time)
     {
-        Engine.FindObjectOfType<BlurManager>()?.SetBlurState(state, time);
+        Engine.FindObjectOfType<ISceneBlur>()?.SetBlurState(state, time);
         BoardLock.Set(state);
     }
 

@@ -6,7 +6,6 @@ using Jigalong.Platform.Core;
 using Jigalong.Platform.Rendering;
 using Jigalong.Platform.Tasks;
 using Jigalong.Platform.UI;
-using Puzzle;
 
 namespace Game.Dialogs;
 
@@ -65,7 +64,7 @@ public class FinishDialog : Dialog, IFinishDialog
     public TaskHandle? BoardAnimation { get; private set; }
 
     /// <summary>The board the celebration animates: the puzzle scene's, when one is loaded.</summary>
-    public TilesManager? Tiles => Engine.FindObjectOfType<TilesManager>();
+    public IFinishBoard? Tiles => Engine.FindObjectOfType<IFinishBoard>();
 
     public void ShowFinishDialog()
     {

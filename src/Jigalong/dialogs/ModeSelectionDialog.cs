@@ -19,7 +19,7 @@ public sealed class ModeSelectionDialog : Dialog
     {
         ClickSound.Play(-1);
         GameSessionData.Mode = mode;
-        if (MainMenu.Instance is { } menu) menu.LoadPuzzleScene();
+        if (Engine.FindObjectOfType<IMenuScene>() is { } menu) menu.LoadPuzzleScene();
         else Engine.Log.Warning("No menu to start the puzzle from.");
         CloseDialog();
     }

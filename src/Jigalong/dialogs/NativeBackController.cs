@@ -35,7 +35,7 @@ public sealed class NativeBackController : Component
     /// </summary>
     private void AskToLeave()
     {
-        if (MainMenu.Instance is { IsLeaving: true }) return;
+        if (Engine.FindObjectOfType<IMenuScene>() is { IsLeaving: true }) return;
         if (GameManager.Instance?.uiManager?.quitDialog is { } quit) quit.ShowDialog();
         else Engine.Log.Warning("There is no leave dialog yet, so the back key leaves nothing.");
     }

@@ -96,5 +96,5 @@ public sealed class GridsConfig
 
     /// <exception cref="JsonException">The text is not a grids configuration.</exception>
     public static GridsConfig Parse(string json) =>
-        JsonSerializer.Deserialize(json, GameJsonContext.Default.GridsConfig) ?? throw new JsonException("The grids configuration is empty.");
+        JsonSerializer.Deserialize(json, GridsJsonContext.Default.GridsConfig) ?? throw new JsonException("The grids configuration is empty.");
 }

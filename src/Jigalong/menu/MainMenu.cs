@@ -14,7 +14,7 @@ namespace Game.Menu;
 /// opens the settings, the difficulty and the resume dialogs, shares the app behind the grown-up gate, and
 /// loads the puzzle once a picture and a difficulty are chosen.
 /// </summary>
-public sealed class MainMenu : Component, IGalleryHost
+public sealed class MainMenu : Component, IGalleryHost, IMenuScene
 {
     public const float FirstVisitSplashDelay = 2.0f;
     public const float LaterVisitSplashDelay = 1.0f;

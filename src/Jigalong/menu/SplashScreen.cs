@@ -10,7 +10,7 @@ namespace Game.Menu;
 /// The full-screen overlay that covers every scene change: an opaque animated background and the app-name
 /// logo. It covers the screen from the start, blocks every touch while it covers, and is never destroyed.
 /// </summary>
-public sealed class SplashScreen : Component
+public sealed class SplashScreen : Component, ISplashScreen
 {
     public const string DoAnimationTrigger = "DoAnimation";
     public const string StopAnimationTrigger = "StopAnimation";

@@ -23,13 +23,13 @@ public abstract class Notification : Component
 
     public IClock clock = SystemClock.Instance;
 
-    /// <summary>The configuration whose switch decides; the singleton's unless set.</summary>
+    /// <summary>The configuration whose switch decides; the singleton hands over its own at start-up unless one is set.</summary>
     public GameConfig? config;
 
     public ILocalNotificationService Service =>
         service ?? throw new InvalidOperationException($"{GetType().Name} has no notification service.");
 
-    protected GameConfig? Config => config ?? GameManager.Instance?.config;
+    protected GameConfig? Config => config;
 
     public abstract void SendNotifications();
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Configs;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Services.Notifications;
 
@@ -13,6 +14,13 @@ public sealed class NotificationsManager : Component
 
     /// <summary>A service the manager disposes with itself (the desktop scheduler and its timer).</summary>
     public IDisposable? ownedService;
+
+    /// <summary>The configuration the back-ends read their switch from, where none was given them.</summary>
+    public void UseConfig(GameConfig config)
+    {
+        if (notificationAndroid != null) notificationAndroid.config ??= config;
+        if (notificationIos != null) notificationIos.config ??= config;
+    }
 
     /// <summary>The reminders switch changed (from the settings).</summary>
     public void UpdateState(bool state) => currentNotification?.UpdateState(state);

@@ -51,7 +51,6 @@ public static class FirstScene
         var manager = new GameManager
         {
             xmlLoader = loader,
-            uiManager = uiManager,
             splashScreen = SplashScreenBuilder.Build(engine, root, font),
             configFactory = e => settings.MakeConfig(e),
             musicManager = music,

@@ -9,7 +9,7 @@ namespace Game.Common;
 /// is the blur strength (<see cref="OffRadius"/> sharp, <see cref="OnRadius"/> fully blurred). Dialogs, the
 /// tutorial and the finish flow switch it through <see cref="SetBlurState"/>. One per scene that blurs.
 /// </summary>
-public sealed class BlurManager : Component
+public sealed class BlurManager : Component, ISceneBlur
 {
     public const float OffRadius = 0.5f;
     public const float OnRadius = 1.5f;

@@ -7,7 +7,6 @@ using Jigalong.Platform.Rendering;
 using Jigalong.Platform.Scenes;
 using Jigalong.Platform.Tasks;
 using Jigalong.Platform.UI;
-using Puzzle;
 
 namespace Game.Common;
 
@@ -68,7 +67,7 @@ public sealed class Tutorial : Component, ITutorial
         _playScene = scene.Scene;
         body?.SetActive(true);
         PlaceOver(scene);
-        InputController.isLock = true;
+        BoardLock.Set(true);
         if (canvasGroup != null) canvasGroup.BlocksRaycasts = true;
         if (hintImage is { } picture)
         {
@@ -129,7 +128,7 @@ public sealed class Tutorial : Component, ITutorial
     {
         if (Engine.FindObjectOfType<BlurManager>() is not { } blur) return;
         blur.SetBlurState(state, time);
-        InputController.isLock = state;
+        BoardLock.Set(state);
     }
 
     public void Destroy() => Owner.Destroy();
@@ -269,7 +268,7 @@ public sealed class Tutorial : Component, ITutorial
             canvasGroup.BlocksRaycasts = false;
         }
         if (hintImage != null) Engine.Tweens.StopAll(hintImage);
-        InputController.isLock = false;
+        BoardLock.Set(false);
         if (isCompleted)
         {
             Destroy();

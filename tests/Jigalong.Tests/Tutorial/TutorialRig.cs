@@ -22,6 +22,8 @@ public sealed class TutorialRig : IDisposable
     public TutorialRig()
     {
         InputController.isLock = false;
+        // As the puzzle scene does: the lock the tutorial switches reaches the board's flag.
+        BoardLock.Setter = locked => InputController.isLock = locked;
         Game = new GameRig();
         Engine.Scenes.Register(PuzzleSceneName, _ =>
         {
@@ -103,6 +105,7 @@ public sealed class TutorialRig : IDisposable
     {
         TutorialOverlayComponent.host = null;
         ClickSound.Player = null;
+        BoardLock.Setter = null;
         InputController.isLock = false;
         Game.Dispose();
     }
