@@ -1,5 +1,4 @@
 using System.Globalization;
-using Game.Scenes;
 using Jigalong.Platform.Assets;
 using Jigalong.Platform.Core;
 using Jigalong.Platform.Logging;
@@ -21,8 +20,11 @@ public static class ReminderFromTimer
     /// <summary>Whether the command line asks for a reminder instead of the game.</summary>
     public static bool IsAsked(IReadOnlyList<string> args) => args.Contains(ServiceManagerTimers.NotifyOption);
 
-    /// <summary>Shows the reminder and returns the exit code: 0 when the desktop was asked, 2 for a bad id.</summary>
-    public static int Run(IReadOnlyList<string> args, EngineLog log)
+    /// <summary>
+    /// Shows the reminder, with the icon at <paramref name="iconAddress"/> (the one the running game's reminders
+    /// carry), and returns the exit code: 0 when the desktop was asked, 2 for a bad id.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, EngineLog log, string iconAddress)
     {
         var at = args.ToList().IndexOf(ServiceManagerTimers.NotifyOption);
         var value = at + 1 < args.Count ? args[at + 1] : "";
@@ -41,7 +43,7 @@ public static class ReminderFromTimer
             Title = NotificationAndroid.TitleFor(localization, n),
             Text = NotificationAndroid.TextFor(localization, n),
         };
-        var icon = assets.TryResolve(GameSettings.NotificationIconAddress, out var path, out _) ? Path.GetFullPath(path) : null;
+        var icon = assets.TryResolve(iconAddress, out var path, out _) ? Path.GetFullPath(path) : null;
         using var bus = SessionBus.FromEnvironment();
         var notifier = new BusNotifier(bus, log, icon);
         notifier.Show(id, reminder);
