@@ -25,7 +25,7 @@ public sealed class ArchitectureTests : IDisposable
         Assert.True(unplaced.Count == 0, "No source folder found for: " + string.Join(", ", unplaced));
 
         var unknown = _game.Types
-            .Select(t => (Type: t.Key, Folder: FolderTable.FolderOf(t.Key, t.Value!)))
+            .Select(t => (Type: t.Key, Folder: FolderTable.FolderOf(t.Value!)))
             .Where(t => !FolderTable.MayUse.ContainsKey(t.Folder))
             .Select(t => $"{t.Type} ({FolderTable.Describe(t.Folder)})")
             .ToList();
@@ -36,7 +36,7 @@ public sealed class ArchitectureTests : IDisposable
     public void Each_folder_uses_only_the_folders_the_table_allows_it()
     {
         var faults = _game.InternalReferences()
-            .Select(r => (Use: r, From: FolderTable.FolderOf(r.From, r.FromFolder), To: FolderTable.FolderOf(r.To, r.ToFolder)))
+            .Select(r => (Use: r, From: FolderTable.FolderOf(r.FromFolder), To: FolderTable.FolderOf(r.ToFolder)))
             .Where(r => !FolderTable.Allows(r.From, r.To))
             .Select(r => $"{r.Use.From} ({FolderTable.Describe(r.From)}) uses {r.Use.To} ({FolderTable.Describe(r.To)}); "
                          + $"{FolderTable.Describe(r.From)} may use only {string.Join(", ", FolderTable.MayUse.GetValueOrDefault(r.From) ?? [])}")

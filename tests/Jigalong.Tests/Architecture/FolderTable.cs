@@ -30,43 +30,8 @@ public static class FolderTable
         [Root] = [.. Features, "Dialogs", "Tutorial", "Board", "Menu", "Scenes", "DeveloperDemos"],
     };
 
-    /// <summary>
-    /// Types that are still in the folder they leave when the folders are reorganised, with the folder they go to;
-    /// the check counts them there already.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<string, string> Moving = new Dictionary<string, string>
-    {
-        ["Game.Configs.GameConfig"] = "Config",
-        ["Game.Configs.AppDataConfig"] = "Config",
-        ["Game.Utils.CommonStrings"] = "Config",
-        ["Game.Utils.DeviceUtils"] = "Config",
-        ["Game.Utils.PhoneType"] = "Config",
-        ["Game.Utils.PreferenceSwitch"] = "Config",
-        ["Game.Utils.GameSessionData"] = "Data",
-        ["Game.Struct.GameJsonContext"] = "App",
-        ["Game.Common.ITutorial"] = "App",
-        ["Game.Scenes.AfterFirstFrame"] = "Widgets",
-        ["Game.Scenes.ButtonSquash"] = "Widgets",
-        ["Game.Scenes.ColourWave"] = "Widgets",
-        ["Game.Scenes.DialogFit"] = "Widgets",
-        ["Game.Scenes.DialogWidgets"] = "Widgets",
-        ["Game.Scenes.GameFont"] = "Widgets",
-        ["Game.Scenes.HandleOwner"] = "Widgets",
-        ["Game.Scenes.MenuArt"] = "Widgets",
-        ["Game.Scenes.OwnedTextures"] = "Widgets",
-        ["Game.Scenes.PieceGridArt"] = "Widgets",
-        ["Game.Scenes.RatingStars"] = "Widgets",
-        ["Game.Scenes.RoundButton"] = "Widgets",
-        ["Game.Scenes.SliderFill"] = "Widgets",
-        ["Game.Scenes.DialogDemo"] = "DeveloperDemos",
-        ["Game.Scenes.DialogPreview"] = "DeveloperDemos",
-        ["Game.Scenes.FinishDemo"] = "DeveloperDemos",
-        ["Game.Scenes.TutorialDemo"] = "DeveloperDemos",
-    };
-
     /// <summary>The table's folder of a source folder: its first part ("Data/CategoryDocument" is Data).</summary>
-    public static string FolderOf(string typeName, string sourceFolder) =>
-        Moving.TryGetValue(typeName, out var moving) ? moving : sourceFolder.Split('/')[0];
+    public static string FolderOf(string sourceFolder) => sourceFolder.Split('/')[0];
 
     public static bool Allows(string from, string to) =>
         string.Equals(from, to, StringComparison.OrdinalIgnoreCase)
