@@ -13,7 +13,7 @@ public static class Program
     {
         var log = new EngineLog();
         // A reminder's timer starts the game this way after it has closed: no window, one notification.
-        if (ReminderFromTimer.IsAsked(args)) return ReminderFromTimer.Run(args, log);
+        if (ReminderFromTimer.IsAsked(args)) return ReminderFromTimer.Run(args, log, GameSettings.NotificationIconAddress);
         var options = RaylibWindowOptions.FromArgs(args, log.Warning);
         Engine engine;
         try

@@ -7,7 +7,6 @@ using Jigalong.Tests.Platform.Imaging;
 namespace Jigalong.Tests.Board;
 
 /// <summary>A family photo played as a puzzle in the real puzzle scene: its prepared picture on the board, its progress under its hash.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class PhotoPuzzleTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Game;
 using Game.Common;
 using Game.Dialogs;
 using Game.Scenes;

@@ -1,3 +1,4 @@
+using Game;
 using Game.Dialogs;
 using Game.Scenes;
 using Game.Struct.Puzzle;
@@ -40,7 +41,7 @@ public class RatingAfterFinishTests
             rig.Backend.PressBack();
             rig.Frames(1);
         }
-        var prompt = rig.Game.uiManager.rateUsDialog!;
+        var prompt = rig.Game.uiManager!.rateUsDialog!;
         rig.Until(() => prompt.IsOpen, "the rating prompt", 600);
         Assert.True(rig.Game.splashScreen!.IsCovering);
         Assert.True(rig.Engine.Scenes.IsLoaded("Puzzle"));

@@ -9,7 +9,6 @@ using Jigalong.Tests.Platform.Imaging;
 namespace Jigalong.Tests.Data;
 
 /// <summary>The real game, headless, with a photo folder of good and bad files made here.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class PhotoLibraryTests
 {
     private static PhotoLibrary Library(GameRig rig) => (PhotoLibrary)GameManager.Instance!.photoSource!;
@@ -141,7 +140,6 @@ public sealed class PhotoLibraryTests
 }
 
 /// <summary>Photos dropped onto the window: only past the grown-up gate, copied, the originals left alone.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class PhotoDropTests
 {
     [Theory]
@@ -164,7 +162,7 @@ public sealed class PhotoDropTests
         rig.Until(() => gate.IsOpen, "the grown-up gate opens for the dropped photo");
         foreach (var digit in year) gate.OnNumButtonClick(digit - '0');
         rig.Until(() => !gate.IsOpen, "the gate closes", 300);
-        var library = (PhotoLibrary)GameManager.Instance.photoSource!;
+        var library = (PhotoLibrary)GameManager.Instance!.photoSource!;
         if (copied) rig.Until(() =>
         {
             library.WaitForBackgroundWork(TimeSpan.FromSeconds(10));

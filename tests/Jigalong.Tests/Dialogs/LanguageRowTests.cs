@@ -1,5 +1,6 @@
 using Game;
 using Game.Dialogs;
+using Game.Menu;
 using Game.Utils;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Storage;
@@ -9,7 +10,6 @@ using Jigalong.Tests.App;
 namespace Jigalong.Tests.Dialogs;
 
 /// <summary>The settings' language row: behind the grown-up gate, kept in the preferences, every text switching at once.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class LanguageRowTests : IDisposable
 {
     private readonly DialogRig _rig;
@@ -74,7 +74,7 @@ public sealed class LanguageRowTests : IDisposable
         Assert.Equal("de", _rig.Engine.Preferences.GetString(CommonStrings.LanguageKey));
         Assert.Equal("Einstellungen", LabelOf(Settings, "Title"));
         Assert.Equal("Musik", Settings.music!.Owner.Parent!.GetComponentsInChildren<TextLabel>().Single().Text);
-        Assert.Equal("de", GameManager.Instance!.splashScreen!.ShownLogo!.Name["Logo_".Length..]);
+        Assert.Equal("de", ((SplashScreen)GameManager.Instance!.splashScreen!).ShownLogo!.Name["Logo_".Length..]);
 
         // Once through the gate, the steps of this opening need no second pass; both ways wrap round the list.
         _rig.Tap(ButtonNamed("LanguageRow"));
@@ -125,7 +125,7 @@ public sealed class LanguageRowTests : IDisposable
         using var again = new GameRig(dataDir: dir);
         again.Until(() => GameManager.Instance?.uiManager?.settings != null, "the dialogs", 120);
         Assert.Equal("ja", again.Engine.Localization.Language);
-        Assert.Equal("Logo_ja", GameManager.Instance!.splashScreen!.ShownLogo!.Name);
+        Assert.Equal("Logo_ja", ((SplashScreen)GameManager.Instance!.splashScreen!).ShownLogo!.Name);
         var settings = GameManager.Instance.uiManager!.settings!;
         settings.ShowDialog();
         again.Frames(20);

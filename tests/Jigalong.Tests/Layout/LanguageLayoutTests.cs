@@ -8,7 +8,6 @@ using Jigalong.Tests.Content;
 namespace Jigalong.Tests.Layout;
 
 /// <summary>Every dialog, laid out in the language whose texts run longest, holds its texts at the smallest windows.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public class LanguageLayoutTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Jigalong.Tests.App;
 namespace Jigalong.Tests.Menu;
 
 /// <summary>The category row beside the gallery, played through the pointer in the real menu over a three-category catalogue.</summary>
-[Collection(StaticGameStateCollection.Name)]
 public sealed class CategoryRowTests
 {
     private static readonly Dictionary<string, (int Progress, bool Finished)> Progress = new()

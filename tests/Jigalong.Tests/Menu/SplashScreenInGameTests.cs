@@ -12,9 +12,8 @@ public class SplashScreenInGameTests
     {
         using var rig = new GameRig();
         rig.Frames(1);
-        var splash = GameManager.Instance!.splashScreen;
-        Assert.NotNull(splash);
-        Assert.Same(rig.Engine.Scenes.Survivors, splash!.Owner.Scene);
+        var splash = Assert.IsType<Game.Menu.SplashScreen>(GameManager.Instance!.splashScreen);
+        Assert.Same(rig.Engine.Scenes.Survivors, splash.Owner.Scene);
         Assert.True(splash.IsCovering);
 
         rig.Until(() => rig.Engine.Scenes.IsLoaded("Menu"), "menu", 30);

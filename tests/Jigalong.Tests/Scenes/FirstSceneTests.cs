@@ -22,6 +22,6 @@ public class FirstSceneTests
         Assert.NotNull(ui.rateUsDialog);
         Assert.NotNull(ui.quitDialog);
         Assert.NotNull(ui.finishDialog);
-        Assert.True(GameManager.Instance.splashScreen!.IsCovering);
+        Assert.True(GameManager.Instance!.splashScreen!.IsCovering);
     }
 }

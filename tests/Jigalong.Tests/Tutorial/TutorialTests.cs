@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game;
 using Game.Common;
 using Game.Utils;
 using Jigalong.Platform.UI;

@@ -1,0 +1,5 @@
+namespace Jigalong.Tests.Architecture.Fixture;
+
+public interface IUsedContract
+{
+}

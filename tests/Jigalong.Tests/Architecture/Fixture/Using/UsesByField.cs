@@ -1,0 +1,6 @@
+namespace Jigalong.Tests.Architecture.Fixture;
+
+public class UsesByField
+{
+    public List<UsedType>? Kept;
+}
