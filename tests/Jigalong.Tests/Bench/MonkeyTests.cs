@@ -25,9 +25,10 @@ public class MonkeyTests
     [Fact]
     public void Over_a_few_thousand_events_no_closed_game_stays_in_memory()
     {
-        // Seed 15 quits three times and finishes a picture within the run, so boards are built, finished and left
-        // behind by closed games. A seed's path follows what is on screen: pick another if it stops quitting twice.
-        using var monkey = new Monkey(new MonkeyOptions { Events = 3000, Seed = 15 });
+        // Seed 16 quits twice and finishes six pictures within the run, so boards are built, finished and left
+        // behind by closed games. A seed's path follows what is on screen: pick another if it stops quitting twice
+        // (`bench monkey --events 3000 --seed S` prints both counts).
+        using var monkey = new Monkey(new MonkeyOptions { Events = 3000, Seed = 16 });
         var result = monkey.Run();
 
         Assert.True(result.PuzzlesCompleted > 0 && result.Quits >= 2, $"{result.PuzzlesCompleted} finished, {result.Quits} quits");
