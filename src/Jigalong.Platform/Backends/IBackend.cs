@@ -51,6 +51,9 @@ public interface IBackend : IDisposable
     /// </summary>
     bool RestWithoutDrawing(double seconds) => false;
 
+    /// <summary>Whether input (and a wake from another thread) ends a rest at once, so a rest may be long.</summary>
+    bool RestEndsOnInput => false;
+
     /// <summary>Where the window is now (the windowed size and place even while full screen); null without a window.</summary>
     WindowPlacement? Placement => null;
 

@@ -408,9 +408,10 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// The longest rest a quiet frame takes (it ends sooner for the next timed wait): long enough to cost next to
-    /// nothing, short enough that a press is answered at once; a music stream is fed at the drawing rate.
+    /// nothing, short enough that a press is answered at once; a music stream is fed at the drawing rate. Where
+    /// input ends a rest by itself, the rest only bounds how late work handed over from other threads is seen.
     /// </summary>
-    public const double QuietRestSeconds = 1.0 / 30, StreamingRestSeconds = 1.0 / 60;
+    public const double QuietRestSeconds = 1.0 / 30, StreamingRestSeconds = 1.0 / 60, InputWokenRestSeconds = 0.25;
 
     /// <summary>Something animates, loads, is held or waits on more than time.</summary>
     private bool IsBusy =>
@@ -419,7 +420,7 @@ public sealed class Engine : IDisposable
     private double? RestSeconds()
     {
         if (IsIdle) return null;
-        var cap = Audio.IsStreaming ? StreamingRestSeconds : QuietRestSeconds;
+        var cap = Audio.IsStreaming ? StreamingRestSeconds : Backend.RestEndsOnInput ? InputWokenRestSeconds : QuietRestSeconds;
         var next = Tasks.NextResumeAt;
         return next == null ? cap : Math.Clamp(next.Value - Time.Now, 0, cap);
     }

@@ -103,6 +103,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Whether quiet frames rest instead of drawing, as in the window; off, every frame draws.</summary>
     public bool RestsWhenQuiet { get; set; }
 
+    /// <summary>Whether a rest would end on input, as the window's does with glfw.</summary>
+    public bool RestEndsOnInput { get; set; }
+
     /// <summary>The rests taken, in seconds asked for (time still advances a fixed step per frame).</summary>
     public List<double> Rests { get; } = new();
 

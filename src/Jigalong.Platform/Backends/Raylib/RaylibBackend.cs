@@ -218,6 +218,9 @@ public sealed unsafe class RaylibBackend : IBackend
     /// Waits for input up to <paramref name="seconds"/> (an event ends the rest at once), then reads input as the
     /// end of a drawn frame would. Without GLFW's timed wait it can only sleep the whole time.
     /// </summary>
+    /// <summary>glfw's timed wait returns on the first event; without it the rest is a plain sleep.</summary>
+    public bool RestEndsOnInput => _open && _glfw != null;
+
     public bool RestWithoutDrawing(double seconds)
     {
         if (!_open) return false;

@@ -73,6 +73,22 @@ public sealed class EngineIdleTests : IDisposable
         Assert.All(_backend.Rests, r => Assert.InRange(r, 0, Engine.QuietRestSeconds));
     }
 
+    /// <summary>A window whose rest ends on input rests long between timed wakes; one that only sleeps keeps rests short.</summary>
+    [Theory]
+    [InlineData(true, Engine.InputWokenRestSeconds)]
+    [InlineData(false, Engine.QuietRestSeconds)]
+    public void A_rest_is_long_only_where_input_ends_it(bool endsOnInput, double longest)
+    {
+        _backend.RestsWhenQuiet = true;
+        _backend.RestEndsOnInput = endsOnInput;
+        var owner = _engine.CreateObject("Waiter").AddComponent(new ProbeComponent { Journal = new List<string>() });
+        _engine.Tasks.Start(owner, WaitThenStop(10));
+        DrawnOrRested(8);
+
+        Assert.NotEmpty(_backend.Rests);
+        Assert.All(_backend.Rests, r => Assert.Equal(longest, r, 6));
+    }
+
     [Fact]
     public void A_moved_pointer_is_drawn_at_once_between_rests()
     {
