@@ -65,7 +65,8 @@ public sealed class RealWindowPlayTests
         game.Pointer.Glide(PlayLayout.FirstCell with { X = PlayLayout.Strip.X - 40 });
         game.Pointer.Glide(PlayLayout.Board.Centre);
         game.Pointer.Release();
-        var lying = game.Still("the piece let go", PlayLayout.CarryArea);
+        // The same full second of rest: a loaded machine can show the landing's last steps as "still".
+        var lying = game.Still("the piece let go", PlayLayout.CarryArea, stillSeconds: 1.0);
         game.Screen.Keep(lying, "piece-lying");
 
         var (share, crossings) = EdgeBlend.PartialShare(board, lying, PlayLayout.Board);
