@@ -13,8 +13,8 @@ public sealed class GameManager : GameManagerWithData<Categories>, ICatalogueHos
 {
     public static GameManager? Instance
     {
-        get => RunContext.Current.gameManager;
-        private set => RunContext.Current.gameManager = value;
+        get => RunContext.Current.Get<GameManager>();
+        private set => RunContext.Current.Set(value);
     }
 
     public XmlLoader? xmlLoader;

@@ -42,7 +42,7 @@ public static class RateUsUtils
         binding.Log = log;
     }
 
-    private static RateUsBinding Binding => RunContext.Current.RateUs;
+    private static RateUsBinding Binding => RunContext.Current.GetOrAdd(() => new RateUsBinding());
 
     private static PreferenceStore Preferences =>
         Binding.Preferences ?? throw new InvalidOperationException("The rating rules are not bound to a preference store yet.");

@@ -76,8 +76,8 @@ public sealed class PuzzleManager : Component, IBoardHost, ITutorialHost
 
     public static PuzzleManager? Instance
     {
-        get => RunContext.Current.puzzleManager;
-        private set => RunContext.Current.puzzleManager = value;
+        get => RunContext.Current.Get<PuzzleManager>();
+        private set => RunContext.Current.Set(value);
     }
 
     /// <summary>The finish flow's task, once started.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Game.Menu;
 using Game.Struct.Puzzle;
 using Game.Struct.Puzzle.Data;
 using Jigalong.Platform.Assets;
@@ -13,8 +12,9 @@ namespace Game.Struct.Photos;
 /// <summary>
 /// The family's photos as puzzles. Every image file in the data folder's "Photos" is one picture of the photo
 /// category, named by its hash, so its saved progress follows the photo and not the file name. The folder is
-/// read at start and whenever the menu opens, and watched while the menu is up; photos not yet prepared are made
-/// into puzzles one at a time on the thread pool. Everything the gallery reads changes on the main thread.
+/// read at start and whenever the menu opens, and watched while the menu is up (the menu's side of this is
+/// <c>MenuPhotoRefresh</c>); photos not yet prepared are made into puzzles one at a time on the thread pool.
+/// Everything the gallery reads changes on the main thread.
 /// </summary>
 public sealed class PhotoLibrary : Component, IPhotoCategorySource
 {
@@ -34,7 +34,6 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
     private bool _scanAgain;
     private bool _preparing;
     private bool _progressChecked;
-    private bool _menuWasUp;
     private FileSystemWatcher? _watcher;
     private int _folderChanged;
     private double _lastChangeAt;
@@ -42,6 +41,12 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
 
     /// <summary>How long the folder must stay unchanged before it is read again.</summary>
     public const double QuietSeconds = 0.5;
+
+    /// <summary>Whether the catalogue and its saved progress have been read; the app answers.</summary>
+    public Func<bool>? isCatalogueReady;
+
+    /// <summary>The catalogue with its saved progress, the app's; read once it is ready.</summary>
+    public Func<Categories?>? catalogue;
 
     public int CategoryId => PhotoCategoryId;
 
@@ -78,7 +83,7 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
         string.Format(CultureInfo.InvariantCulture, "{0}/{1}.png", photo.categoryId, photo.itemName);
 
     public static string PreviewAddress(Item photo) =>
-        string.Format(CultureInfo.InvariantCulture, PreviewCell.PreviewAddressFormat, photo.categoryId, photo.itemName);
+        string.Format(CultureInfo.InvariantCulture, PictureNames.PreviewAddressFormat, photo.categoryId, photo.itemName);
 
     /// <summary>Reads the folder again; a read already under way is followed by one more.</summary>
     public void Refresh()
@@ -111,15 +116,6 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
 
     protected override void OnUpdate()
     {
-        var menuUp = MainMenu.Instance is { IsDestroyed: false };
-        if (menuUp && !_menuWasUp)
-        {
-            Refresh();
-            StartWatching();
-        }
-        else if (!menuUp && _menuWasUp) StopWatching();
-        _menuWasUp = menuUp;
-
         if (Interlocked.Exchange(ref _folderChanged, 0) != 0 && _watcher != null)
         {
             _lastChangeAt = Engine.Time.Now;
@@ -208,9 +204,9 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
     /// </summary>
     private IEnumerator DropProgressOfDeletedPhotos_Co(PhotoScan scan)
     {
-        if (!scan.AllRead) yield break;
-        if (!GameManager.IsCatalogueReady) yield return Wait.Until(() => GameManager.IsCatalogueReady);
-        if (GameManager.Instance?.itemsData is not { IsLoaded: true } catalogue) yield break;
+        if (!scan.AllRead || isCatalogueReady is not { } isReady || this.catalogue is not { } readCatalogue) yield break;
+        if (!isReady()) yield return Wait.Until(isReady);
+        if (readCatalogue() is not { IsLoaded: true } catalogue) yield break;
         var present = scan.Photos.Select(p => p.Hash).ToHashSet(StringComparer.Ordinal);
         var removed = catalogue.SavedData.savedItems.RemoveAll(r => r.categoryId == PhotoCategoryId && !present.Contains(r.itemName));
         if (removed == 0) yield break;
@@ -267,7 +263,8 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
             Engine.Log.Warning($"Photo \"{refusal.FileName}\" cannot be used: {refusal.Reason}.");
     }
 
-    private void StartWatching()
+    /// <summary>Watches the folder and reads it again once a change has settled; the menu asks while it is up.</summary>
+    public void StartWatching()
     {
         if (_watcher != null) return;
         try
@@ -293,7 +290,7 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
         }
     }
 
-    private void StopWatching()
+    public void StopWatching()
     {
         _watcher?.Dispose();
         _watcher = null;

@@ -6,6 +6,9 @@ namespace Game.Struct.Puzzle;
 /// </summary>
 public static class PictureNames
 {
+    /// <summary>A picture's preview address from its category and name.</summary>
+    public const string PreviewAddressFormat = "Previews/{0}/{1}.png";
+
     /// <summary>Empty when the name is safe, else why it is refused.</summary>
     public static string Problem(string? name)
     {

@@ -13,6 +13,6 @@ public static class ClickSound
     {
         var run = RunContext.Current;
         if (run.clickPlayer is { } player) player(volume);
-        else run.gameManager?.soundVibroManager?.PlayClick(volume);
+        else run.Get<GameManager>()?.soundVibroManager?.PlayClick(volume);
     }
 }

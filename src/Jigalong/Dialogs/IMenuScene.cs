@@ -2,7 +2,7 @@ namespace Game.Menu;
 
 /// <summary>
 /// What the dialogs opened from the menu ask of it: leave for the puzzle, lower the chosen card's progress
-/// bar, and whether it is already leaving. The menu fulfils it; the dialogs, beneath the menu, only know this.
+/// bar, show a short note, and whether it is already leaving. The menu fulfils it; the dialogs, beneath the menu, only know this.
 /// </summary>
 public interface IMenuScene
 {
@@ -13,4 +13,7 @@ public interface IMenuScene
     void LoadPuzzleScene();
 
     void HideProgressBarToCurrentPreviewCell();
+
+    /// <summary>Pops up <paramref name="text"/> for a moment over the menu; it takes no touch.</summary>
+    void ShowNote(string text);
 }

@@ -136,7 +136,7 @@ public sealed class SettingsManager : Dialog
         Directory.CreateDirectory(folder);
         Engine.Log.Info("Photo folder: " + folder);
         Engine.Urls.OpenFolder(folder);
-        global::Game.Menu.MainMenu.Instance?.shareToast?.Show(Engine.Localization.Get(PhotosNoteTerm) + "\n" + folder);
+        Engine.FindObjectOfType<global::Game.Menu.IMenuScene>()?.ShowNote(Engine.Localization.Get(PhotosNoteTerm) + "\n" + folder);
     }
 
     /// <summary>

@@ -38,8 +38,8 @@ public sealed class MainMenu : Component, IGalleryHost, IMenuScene
     /// <summary>The live menu controller, for the gallery and the dialogs.</summary>
     public static MainMenu? Instance
     {
-        get => RunContext.Current.mainMenu;
-        private set => RunContext.Current.mainMenu = value;
+        get => RunContext.Current.Get<MainMenu>();
+        private set => RunContext.Current.Set(value);
     }
 
     /// <summary>
@@ -130,6 +130,8 @@ public sealed class MainMenu : Component, IGalleryHost, IMenuScene
     }
 
     public void HideProgressBarToCurrentPreviewCell() => previewsScreen?.HideProgressBarToCurrentCell();
+
+    public void ShowNote(string text) => shareToast?.Show(text);
 
     public void PlayClick() => ClickSound.Play(-1);
 

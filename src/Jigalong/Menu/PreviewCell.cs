@@ -13,7 +13,7 @@ namespace Game.Menu;
 /// <summary>One picture of the gallery: its preview, its progress bar and its new badge; enlarged while selected.</summary>
 public sealed class PreviewCell : Component
 {
-    public const string PreviewAddressFormat = "Previews/{0}/{1}.png";
+    public const string PreviewAddressFormat = PictureNames.PreviewAddressFormat;
     public const float SelectedScale = 1.25f;
     public const float OverlayFadeTime = 0.25f;
 

@@ -48,7 +48,13 @@ public static class FirstScene
         // The dialogs paint their art when built, most of the start-up time; none shows under the splash.
         root.AddComponent(new AfterFirstFrame { work = () => BuildDialogs(engine, uiManager, dialogCanvas, clock) });
         root.AddComponent<NativeBackController>();
-        var photos = root.AddComponent<Game.Struct.Photos.PhotoLibrary>();
+        var photoRefresh = root.AddComponent<Game.Struct.Photos.MenuPhotoRefresh>();
+        var photos = root.AddComponent(new Game.Struct.Photos.PhotoLibrary
+        {
+            isCatalogueReady = () => GameManager.IsCatalogueReady,
+            catalogue = () => GameManager.Instance?.itemsData,
+        });
+        photoRefresh.library = photos;
         root.AddComponent(new Game.Struct.Photos.PhotoDrop { library = photos });
         var manager = new GameManager
         {

@@ -6,7 +6,7 @@ namespace Game.Common;
 
 /// <summary>
 /// What the tutorial overlay needs of the puzzle scene that plays it. The scene's controller registers itself
-/// with its run (<see cref="Game.Core.RunContext.tutorialHost"/>) when it starts and clears it when it is destroyed.
+/// with its run (<c>RunContext.tutorialHost</c>) when it starts and clears it when it is destroyed.
 /// </summary>
 public interface ITutorialHost
 {

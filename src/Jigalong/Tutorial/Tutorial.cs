@@ -15,7 +15,7 @@ namespace Game.Common;
 /// The overlay that teaches the hint button, once, at the start of a puzzle: the pieces fade out, the scene
 /// blurs, a copy of the board frame with the faint picture shows, and a hand taps the overlay's hint button
 /// until the child taps it or the close button. Either tap completes it for good. It lives on the surviving
-/// first-scene object and reaches the puzzle scene only through the run's <see cref="RunContext.tutorialHost"/>.
+/// first-scene object and reaches the puzzle scene only through the run's <c>RunContext.tutorialHost</c>.
 /// </summary>
 public sealed class Tutorial : Component, ITutorial
 {

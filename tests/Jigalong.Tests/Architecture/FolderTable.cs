@@ -9,18 +9,22 @@ public static class FolderTable
     /// <summary>The folder of Program.cs, the project's own.</summary>
     public const string Root = "";
 
-    private static readonly string[] Features = ["Geometry", "Data", "Config", "Audio", "Notifications", "Layout", "App", "Widgets"];
+    /// <summary>The run context, which every folder reads.</summary>
+    private const string Run = "Run";
+
+    private static readonly string[] Features = [Run, "Geometry", "Data", "Config", "Audio", "Notifications", "Layout", "App", "Widgets"];
 
     public static readonly IReadOnlyDictionary<string, string[]> MayUse = new Dictionary<string, string[]>(StringComparer.OrdinalIgnoreCase)
     {
-        ["Geometry"] = [],
-        ["Data"] = ["Geometry"],
-        ["Config"] = [],
-        ["Audio"] = ["Config"],
-        ["Notifications"] = ["Config"],
-        ["Layout"] = ["Config"],
-        ["App"] = ["Geometry", "Data", "Config", "Audio", "Notifications"],
-        ["Widgets"] = [],
+        [Run] = [],
+        ["Geometry"] = [Run],
+        ["Data"] = [Run, "Geometry"],
+        ["Config"] = [Run],
+        ["Audio"] = [Run, "Config"],
+        ["Notifications"] = [Run, "Config"],
+        ["Layout"] = [Run, "Config"],
+        ["App"] = [Run, "Geometry", "Data", "Config", "Audio", "Notifications"],
+        ["Widgets"] = [Run],
         ["Dialogs"] = [.. Features],
         ["Tutorial"] = [.. Features, "Dialogs"],
         ["Board"] = [.. Features, "Dialogs", "Tutorial"],

@@ -154,6 +154,22 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void OpeningThePhotoFolderFromTheSettingsSaysInTheMenuWhereItIs()
+    {
+        using var rig = new MenuRig();
+        rig.Engine.Urls.Override = _ => true;
+        var folder = rig.Engine.DataFolder.FullPath(Game.Struct.Photos.PhotoFiles.PhotosFolder);
+
+        rig.Ui.settings!.OpenPhotoFolder();
+        rig.Frames(1);
+
+        var toast = rig.Menu.shareToast!;
+        Assert.True(toast.IsShowing);
+        Assert.Equal(rig.Engine.Localization.Get(SettingsManager.PhotosNoteTerm) + "\n" + folder, toast.label!.Text);
+        Assert.Single(rig.Engine.Urls.Opened);
+    }
+
+    [Fact]
     public void StartingThePuzzleFadesTheMenuRoarsAndLoadsItOnceTheSplashCovers()
     {
         using var rig = new MenuRig();
