@@ -27,6 +27,9 @@ public static class GalleryBench
     public const double SmallMemoryMiB = 20;
     public const int LargeFrom = 10_000;
 
+    /// <summary>Where the photo run's strip opens: past the first pages, so cards on both sides are made.</summary>
+    private const int PhotoPlace = 100;
+
     public static int Run(string[] args)
     {
         var text = BenchArgs.Value(args, "--pictures");
@@ -152,13 +155,18 @@ public static class GalleryBench
         var watch = Stopwatch.StartNew();
         var log = new EngineLog { EchoToStderr = false };
         using var engine = new Engine(new HeadlessBackend(), new EngineOptions { DataDir = dataDir, AssetRoot = many?.AssetRoot, LogToFile = false }, log);
+        // With photos, the menu opens on them, in the middle of the strip, as it does for a child who left it there:
+        // their cards are what is measured.
+        var onPhotos = Directory.Exists(Path.Combine(dataDir, Game.Struct.Photos.PhotoFiles.PhotosFolder));
+        if (onPhotos) new GalleryPlace(Game.Struct.Photos.PhotoLibrary.PhotoCategoryId, PhotoPlace).Write(engine.Preferences);
         GameScenes.Start(engine, new GameSettings());
         var atRest = false;
         while (engine.Time.Now < TimeLimitSeconds)
         {
             engine.RunFrame();
             atRest = engine.Scenes.IsLoaded(GameManagerCore.MenuSceneName) && GameManager.IsCatalogueReady
-                     && engine.FindObjectOfType<PreviewsManager>() is { scroll: { IsMoving: false }, cellsDic.Count: > 0 }
+                     && engine.FindObjectOfType<PreviewsManager>() is { scroll: { IsMoving: false }, cellsDic.Count: > 0 } gallery
+                     && (!onPhotos || gallery.CurrentCategoryId == Game.Struct.Photos.PhotoLibrary.PhotoCategoryId)
                      && GameManager.Instance?.splashScreen?.IsCovering != true
                      && (GameManager.Instance?.photoSource as Game.Struct.Photos.PhotoLibrary)?.IsSettled != false;
             if (atRest) break;
@@ -177,6 +185,7 @@ public static class GalleryBench
             simulatedSeconds = Math.Round(engine.Time.Now, 3),
             residentMiB = Math.Round(resident / 1048576.0, 1),
             cards = engine.FindObjectsOfType<PreviewCell>().Count(),
+            category = engine.FindObjectOfType<PreviewsManager>()?.CurrentCategoryId,
             heldAssets = engine.Assets.HeldCount,
             errors = errors.Count,
         }));

@@ -46,6 +46,9 @@ public sealed class RoundRunner : IDisposable
     /// <summary>The game the rounds are played in.</summary>
     public Engine Engine => _driver.Engine;
 
+    /// <summary>Every asset held right now, by address, whoever took it.</summary>
+    public IReadOnlyDictionary<string, int> HeldInMenu() => _driver.Engine.Assets.HeldByAddress();
+
     /// <summary>All rounds asked for; a round that cannot go on ends the run with the reason in the report.</summary>
     public RoundsReport Run()
     {

@@ -33,6 +33,9 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
     private bool _scanning;
     private bool _scanAgain;
     private bool _preparing;
+
+    /// <summary>The photo being prepared: a look at the folder meanwhile must not queue it a second time.</summary>
+    private string? _inPreparation;
     private bool _progressChecked;
     private FileSystemWatcher? _watcher;
     private int _folderChanged;
@@ -184,7 +187,7 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
             if (!_fileOf.TryAdd(found.Hash, found.FileName)) continue;
             photos.Add(known.TryGetValue(found.Hash, out var item) ? item : new XmlItem(found.Hash) { categoryId = PhotoCategoryId });
             if (found.Prepared) _ready.Add(found.Hash);
-            else if (!_ready.Contains(found.Hash) && !_toPrepare.Contains(found.Hash)) _toPrepare.Enqueue(found.Hash);
+            else if (!_ready.Contains(found.Hash) && found.Hash != _inPreparation && !_toPrepare.Contains(found.Hash)) _toPrepare.Enqueue(found.Hash);
         }
         foreach (var refusal in refused) LogOnce(refusal);
 
@@ -220,8 +223,9 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
         while (_toPrepare.Count > 0)
         {
             var hash = _toPrepare.Dequeue();
-            if (_ready.Contains(hash) || !_fileOf.TryGetValue(hash, out var fileName)) continue;
+            if (_ready.Contains(hash) || _failed.ContainsKey(hash) || !_fileOf.TryGetValue(hash, out var fileName)) continue;
             _preparing = true;
+            _inPreparation = hash;
             StartTask(Prepare_Co(hash, fileName));
             return;
         }
@@ -235,6 +239,7 @@ public sealed class PhotoLibrary : Component, IPhotoCategorySource
         _prepareTask = work;
         yield return Wait.Until(() => work.IsCompleted);
         _preparing = false;
+        _inPreparation = null;
         var outcome = work.IsCompletedSuccessfully
             ? work.Result
             : PhotoPreparer.Outcome.Refused("preparing it failed: " + work.Exception?.GetBaseException().Message);

@@ -1,9 +1,15 @@
 using System.Text.Json;
 using Game.Core;
+using Game.Menu;
 using Game.Scenes;
+using Game.Struct.Photos;
 using Game.Struct.Puzzle;
 using Jigalong.Bench;
 using Jigalong.Platform.Assets;
+using Jigalong.Platform.Logging;
+using Jigalong.Platform.Storage;
+using Jigalong.Tests.App;
+using Jigalong.Tests.Platform.Imaging;
 
 namespace Jigalong.Tests.Bench;
 
@@ -39,6 +45,41 @@ public class RoundRunnerTests
         Assert.Equal(2, rounds.Count);
         foreach (var key in new[] { "buildMs", "p50", "p95", "p99", "max", "heapMiB", "rssMiB", "handlesHeld", "gen0", "gen1", "gen2" })
             Assert.True(rounds[0].TryGetProperty(key, out _), "a round without " + key);
+    }
+
+    /// <summary>A photo's 1024×1024 picture is for the board only: once the child is back in the menu, only its preview is held.</summary>
+    [Fact]
+    public void A_played_photo_leaves_only_its_preview_held_in_the_menu()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("jigalong-photo-round-").FullName;
+        try
+        {
+            var photos = Directory.CreateDirectory(Path.Combine(dataDir, PhotoFiles.PhotosFolder)).FullName;
+            var photo = PhotoDecoderTests.Make(0).File;
+            File.WriteAllBytes(Path.Combine(photos, "grandma.jpg"), photo);
+            var hash = PhotoFiles.Hash(photo);
+            // Prepared at an earlier start, as a family's photos are.
+            Assert.True(PhotoPreparer.Prepare(Path.Combine(photos, "grandma.jpg"), hash, Path.Combine(dataDir, PhotoFiles.PuzzlesFolder)).Written);
+            // The gallery opens where a child left it: on the photos.
+            new GalleryPlace(PhotoLibrary.PhotoCategoryId, 0).Write(new PreferenceStore(new DataFolder(dataDir), new EngineLog { EchoToStderr = false }));
+
+            RoundsReport report;
+            using (var runner = new RoundRunner(TwoRoundsOf2x2 with { Count = 1, Game = TwoRoundsOf2x2.Game with { DataDir = dataDir } }))
+            {
+                report = runner.Run();
+                var held = runner.HeldInMenu();
+                Assert.DoesNotContain(PhotoLibrary.PictureAddress(new Game.Struct.Item(hash) { categoryId = PhotoLibrary.PhotoCategoryId }), held.Keys);
+            }
+
+            Assert.True(report.Passed, string.Join("\n", report.Failures()));
+            var round = Assert.Single(report.Rounds);
+            Assert.Equal(PhotoLibrary.PhotoCategoryId + "/" + hash, round.Picture);
+            Assert.Equal(0, round.HandlesHeld);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     [Fact]

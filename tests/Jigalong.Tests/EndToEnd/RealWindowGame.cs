@@ -25,13 +25,15 @@ public sealed class RealWindowGame : IDisposable
 
     /// <param name="extraArgs">More of the game's command line (its developer switches), after the data folder and window size.</param>
     /// <param name="program">The game's main assembly when it is not the one this test run was built with.</param>
-    public RealWindowGame(string folder, IEnumerable<string>? extraArgs = null, string? program = null)
+    /// <param name="prepareData">Fills the fresh data folder (its path given) before the game starts.</param>
+    public RealWindowGame(string folder, IEnumerable<string>? extraArgs = null, string? program = null, Action<string>? prepareData = null)
     {
         _display = VirtualDisplay.OpenOwn(PlayLayout.Width, PlayLayout.Height);
         try
         {
             var data = Path.Combine(folder, "data");
             Directory.CreateDirectory(data);
+            prepareData?.Invoke(data);
             Screen = new ScreenGrabber(_display.Name, Path.Combine(folder, "screens"));
             Pointer = new XPointer(_display.Name);
             _game = new GameProcess(_display.Name, data, PlayLayout.Width, PlayLayout.Height, extraArgs, program);

@@ -228,7 +228,7 @@ public sealed class RealWindowPlayTests
     /// <summary>The selected card with its badge, and the splash's logo and title where they would cover it.</summary>
     internal static readonly ScreenRegion CardArea = new(440, 120, 420, 420);
 
-    private static ScreenRegion DoneButtonArea => Around(PlayLayout.DoneButton, 20);
+    internal static ScreenRegion DoneButtonArea => Around(PlayLayout.DoneButton, 20);
 
     private static ScreenRegion Around(Vector2 p, int half = 2) => new((int)p.X - half, (int)p.Y - half, 2 * half + 1, 2 * half + 1);
 }

@@ -158,4 +158,15 @@ public sealed class PhotoDecoderTests
         Assert.Equal(image.ToRgba().Pixels, back.Pixels);
         Assert.Equal(0x49484452u, BinaryPrimitives.ReadUInt32BigEndian(PhotoPng.Encode(image).AsSpan(12)));
     }
+
+    [Fact]
+    public void A_photo_sized_picture_comes_back_from_the_writer_pixel_for_pixel()
+    {
+        // Many rows of noise and gradients: every row's filter reads the one above, and deflate spans blocks.
+        var random = new Random(3);
+        var pixels = new byte[301 * 207 * 3];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = (byte)(i % 3 == 0 ? random.Next(256) : i / 601);
+        var image = new RgbImage(301, 207, pixels);
+        Assert.Equal(image.ToRgba().Pixels, PngCodec.Decode(PhotoPng.Encode(image)).Pixels);
+    }
 }
