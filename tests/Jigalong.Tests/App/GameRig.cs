@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jigalong.Tests.Platform;
 using Game.Core;
 using Game.Scenes;
@@ -36,6 +37,29 @@ public sealed class GameRig : IDisposable
     public Engine Engine { get; }
 
     public void Frames(int n) => Engine.Frames(n);
+
+    /// <summary>A press and a release a frame apart.</summary>
+    public void Tap(Vector2 at)
+    {
+        Backend.PressPointer(at);
+        Frames(1);
+        Backend.ReleasePointer(at);
+        Frames(1);
+    }
+
+    /// <summary>A press, <paramref name="steps"/> moves a frame apart, and a release.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        Backend.PressPointer(from);
+        Frames(1);
+        for (var i = 1; i <= steps; i++)
+        {
+            Backend.MovePointer(Vector2.Lerp(from, to, i / (float)steps));
+            Frames(1);
+        }
+        Backend.ReleasePointer(to);
+        Frames(1);
+    }
 
     /// <summary>Runs frames until the condition holds; fails naming the condition after the limit.</summary>
     public int Until(Func<bool> condition, string what, int maxFrames = 600) => Engine.Until(condition, what, maxFrames);

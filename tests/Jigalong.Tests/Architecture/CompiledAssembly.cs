@@ -215,9 +215,9 @@ public sealed class CompiledAssembly : IDisposable
                         member.DecodeFieldSignature(signatures, null);
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = _md.GetMethodSpecification((MethodSpecificationHandle)entity);
-                    Entity(spec.Method);
-                    spec.DecodeSignature(signatures, null);
+                    var instantiation = _md.GetMethodSpecification((MethodSpecificationHandle)entity);
+                    Entity(instantiation.Method);
+                    instantiation.DecodeSignature(signatures, null);
                     break;
                 case HandleKind.StandaloneSignature:
                     var standalone = _md.GetStandaloneSignature((StandaloneSignatureHandle)entity);

@@ -79,13 +79,7 @@ public sealed class CategoryRig : IDisposable
     public Vector2 CentreOf(CategoryButton button) => button.Owner.GetRect().GetScreenRect().Center;
 
     /// <summary>A press and a release a frame apart, as a mouse click.</summary>
-    public void Tap(Vector2 at)
-    {
-        Game.Backend.PressPointer(at);
-        Game.Frames(1);
-        Game.Backend.ReleasePointer(at);
-        Game.Frames(1);
-    }
+    public void Tap(Vector2 at) => Game.Tap(at);
 
     /// <summary>Press and release before one frame, as a touchpad's tap-to-click sends them.</summary>
     public void QuickTap(Vector2 at)
@@ -94,18 +88,7 @@ public sealed class CategoryRig : IDisposable
         Game.Frames(2);
     }
 
-    public void Drag(Vector2 from, Vector2 to, int steps = 10)
-    {
-        Game.Backend.PressPointer(from);
-        Game.Frames(1);
-        for (var i = 1; i <= steps; i++)
-        {
-            Game.Backend.MovePointer(Vector2.Lerp(from, to, i / (float)steps));
-            Game.Frames(1);
-        }
-        Game.Backend.ReleasePointer(to);
-        Game.Frames(1);
-    }
+    public void Drag(Vector2 from, Vector2 to, int steps = 10) => Game.Drag(from, to, steps);
 
     /// <summary>Until the strip rests, its cards have stopped growing and the row's buttons theirs.</summary>
     public void Settle()

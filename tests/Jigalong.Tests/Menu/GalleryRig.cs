@@ -109,26 +109,9 @@ public sealed class GalleryRig : IDisposable
 
     public Vector2 CentreOf(PreviewCell cell) => cell.rectBody!.GetScreenRect().Center;
 
-    public void Tap(Vector2 at)
-    {
-        Game.Backend.PressPointer(at);
-        Game.Frames(1);
-        Game.Backend.ReleasePointer(at);
-        Game.Frames(1);
-    }
+    public void Tap(Vector2 at) => Game.Tap(at);
 
-    public void Drag(Vector2 from, Vector2 to, int steps = 10)
-    {
-        Game.Backend.PressPointer(from);
-        Game.Frames(1);
-        for (var i = 1; i <= steps; i++)
-        {
-            Game.Backend.MovePointer(Vector2.Lerp(from, to, i / (float)steps));
-            Game.Frames(1);
-        }
-        Game.Backend.ReleasePointer(to);
-        Game.Frames(1);
-    }
+    public void Drag(Vector2 from, Vector2 to, int steps = 10) => Game.Drag(from, to, steps);
 
     public void Dispose() => Game.Dispose();
 
