@@ -44,6 +44,9 @@ public sealed class PiecePlacer
     /// <summary>Times the cached layer was drawn again during the drag frames.</summary>
     public int DragLayerRedraws { get; private set; }
 
+    /// <summary>Of those, the redraws held to the area that changed.</summary>
+    public int DragPartialRedraws { get; private set; }
+
     /// <summary>Share of the drag frames' draw commands drawn live over the layer rather than taken from it.</summary>
     public double DragLiveShare => _dragCommands == 0 ? 0 : (double)_dragLive / _dragCommands;
 
@@ -59,8 +62,10 @@ public sealed class PiecePlacer
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var layer = _driver.Engine.Layer;
         var redraws = layer.Redraws;
+        var partial = layer.PartialRedrawCount;
         _driver.Frame(Drag);
         DragLayerRedraws += layer.Redraws - redraws;
+        DragPartialRedraws += layer.PartialRedrawCount - partial;
         _dragLive += layer.LiveCommands;
         _dragCommands += layer.LiveCommands + layer.CachedCommands;
         DragWallSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;

@@ -68,6 +68,7 @@ public sealed class PuzzleSolver : IDisposable
             DragUpdateP99 = placer.DragUpdate.Percentile(99),
             DragCpuPercent = placer.DragWallSeconds > 0 ? 100 * placer.DragCpuSeconds / placer.DragWallSeconds : 0,
             DragLayerRedraws = placer.DragLayerRedraws,
+            DragPartialRedraws = placer.DragPartialRedraws,
             DragLiveShare = placer.DragLiveShare,
             Paced = _options.Paced,
             ThumbnailMedian = FrameStats.Median(_thumbnails),

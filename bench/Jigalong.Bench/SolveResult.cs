@@ -59,6 +59,9 @@ public sealed record SolveResult
 
     public double PeakWorkingSetMiB { get; init; }
     public int DragLayerRedraws { get; init; }
+
+    /// <summary>Of the drag frames' layer redraws, those held to the area that changed.</summary>
+    public int DragPartialRedraws { get; init; }
     public double DragLiveShare { get; init; }
     public List<string> Errors { get; init; } = new();
 
@@ -86,6 +89,7 @@ public sealed record SolveResult
             ["dragUpdateP99"] = R(DragUpdateP99),
             ["dragCpuPercent"] = R(DragCpuPercent),
             ["dragLayerRedraws"] = DragLayerRedraws,
+            ["dragPartialRedraws"] = DragPartialRedraws,
             ["dragLiveShare"] = R(DragLiveShare),
             ["paced"] = Paced,
             ["thumbnailMedian"] = R(ThumbnailMedian),

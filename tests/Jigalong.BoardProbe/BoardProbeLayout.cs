@@ -20,6 +20,12 @@ public static class BoardProbeLayout
 
     public const string LogFile = "log.txt";
 
+    /// <summary>
+    /// One line per frame whose layer was redrawn in part while pieces moved: how many pixels of the screen
+    /// differed from the same frame with the layer redrawn whole.
+    /// </summary>
+    public const string LayerChecksFile = "layer.txt";
+
     /// <summary>The piece left in the strip, whose thumbnail is the first draw of the pieces' textures.</summary>
     public const int ThumbnailPiece = 15;
 

@@ -7,7 +7,8 @@ using Jigalong.Platform.Logging;
 using Jigalong.WindowProbe;
 using Puzzle;
 
-// Opens a real window with the 4 × 4 board, one piece waiting in the strip: writes that piece's thumbnail, then
+// Opens a real window with the 4 × 4 board, one piece waiting in the strip: writes that piece's thumbnail, checks
+// the cached layer's redraws in part while pieces move, then
 // with every piece at home writes the screen twice: overlays off, then on.
 // Usage: Jigalong.BoardProbe OUTPUT_DIR. Exit code 0 when both pictures were written.
 if (args.Length < 1)
@@ -47,6 +48,11 @@ try
     var bounds = waiting.mainMesh!.Bounds;
     File.WriteAllText(Path.Combine(output, BoardProbeLayout.ThumbnailBoundsFile),
         string.Join(' ', new[] { bounds.X, bounds.Y, bounds.XMax, bounds.YMax }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+
+    var grab = new ScreenGrab(backend.Device);
+    engine.AddOverlay(grab);
+    File.WriteAllLines(Path.Combine(output, BoardProbeLayout.LayerChecksFile), LayerCheck.Run(engine, grab, board));
+
     // Then it goes home like the others, so the whole picture shows.
     waiting.ShowTile();
     waiting.DisableShadow();
@@ -58,8 +64,6 @@ try
     camera.Transform.Position = new System.Numerics.Vector3(centre.X, centre.Y, camera.Transform.Position.Z);
     camera.OrthographicSize = BoardContent.ShippedFrame.Height / 2;
 
-    var grab = new ScreenGrab(backend.Device);
-    engine.AddOverlay(grab);
     foreach (var (volume, file) in new[] { (0f, BoardProbeLayout.PlainFile), (1f, BoardProbeLayout.OverlaysFile) })
     {
         board.SetGrids(volume, volume, volume, 0);

@@ -46,16 +46,27 @@ internal sealed class FrameRenderer
         frame.ScreenSize = new System.Numerics.Vector2(_engine.ScreenWidth, _engine.ScreenHeight);
         // Recorded before the device starts: nothing is drawn until the frame is played onto it.
         Record(frame);
-        var (inLive, anyCached, redraw) = Layer.Plan(_engine.ScreenWidth, _engine.ScreenHeight, ClearColor);
+        Layer.PartialRedraws = device.RedrawsInPart;
+        var (inLive, anyCached, redraw, areas) = Layer.Plan(_engine.ScreenWidth, _engine.ScreenHeight, ClearColor);
         var composite = anyCached && device.CachesLayers;
         device.BeginFrame(ClearColor, clearScreen: !composite);
         if (composite)
         {
             if (redraw)
             {
-                device.BeginLayer();
-                frame.Play(device, inLive, live: false);
-                device.EndLayer();
+                if (areas == null)
+                {
+                    device.BeginLayer();
+                    frame.Play(device, inLive, live: false);
+                    device.EndLayer();
+                }
+                else
+                    foreach (var area in areas)
+                    {
+                        device.BeginLayer(area);
+                        frame.Play(device, inLive, live: false, area);
+                        device.EndLayer();
+                    }
             }
             device.DrawLayer();
             frame.Play(device, inLive, live: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jigalong.Platform.Geometry;
 
 namespace Jigalong.Platform.Rendering;
 
@@ -51,11 +52,16 @@ public interface IGraphicsDevice
     /// <summary>
     /// Phase 8: from here until <see cref="EndLayer"/>, drawing meant for the screen goes into the cached
     /// layer, a screen-sized target cleared with the frame's clear colour (made again when the screen's size changes).
+    /// With an <paramref name="area"/> (pixels, y up), only that part of the layer is cleared and drawn again; the
+    /// rest keeps what it held.
     /// </summary>
-    void BeginLayer();
+    void BeginLayer(BoundsRect? area = null);
 
     /// <summary>Drawing goes to the screen again.</summary>
     void EndLayer();
+
+    /// <summary>Whether <see cref="BeginLayer"/> honours an area, keeping the rest of the layer as it was.</summary>
+    bool RedrawsInPart { get; }
 
     /// <summary>Puts the layer onto the screen as it was last drawn, covering all of it (one copy, no blending).</summary>
     void DrawLayer();

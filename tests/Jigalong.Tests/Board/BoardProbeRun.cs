@@ -12,8 +12,12 @@ public sealed class BoardProbeRun() : ProbeRun("jigalong-board-probe-")
     private Texture? _overlays;
     private Texture? _thumbnail;
     private float[]? _thumbnailBounds;
+    private int[] _layerChecks = [];
 
     public Texture Plain => Ran(() => _plain!);
+
+    /// <summary>Per frame redrawn in part while pieces moved, the pixels differing from the frame redrawn whole.</summary>
+    public IReadOnlyList<int> LayerChecks => Ran(() => _layerChecks);
 
     public Texture Overlays => Ran(() => _overlays!);
 
@@ -28,6 +32,8 @@ public sealed class BoardProbeRun() : ProbeRun("jigalong-board-probe-")
         var failure = ProbeProcess.Run(typeof(BoardProbeLayout).Assembly.Location, "board probe",
             Path.Combine(Folder, BoardProbeLayout.LogFile), Folder);
         if (failure != null) return failure;
+        _layerChecks = File.ReadAllLines(Path.Combine(Folder, BoardProbeLayout.LayerChecksFile))
+            .Select(line => int.Parse(line.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         _plain = PixelDump.Read(Path.Combine(Folder, BoardProbeLayout.PlainFile));
         _overlays = PixelDump.Read(Path.Combine(Folder, BoardProbeLayout.OverlaysFile));
         _thumbnail = PixelDump.Read(Path.Combine(Folder, BoardProbeLayout.ThumbnailFile));

@@ -23,6 +23,15 @@ public sealed class BoardWindowTests : IClassFixture<BoardProbeRun>
     public BoardWindowTests(BoardProbeRun probe) => _probe = probe;
 
     [WindowFact]
+    public void A_layer_redrawn_in_part_shows_the_same_screen_as_one_redrawn_whole()
+    {
+        // Pieces dragged, left still and jumped: each of those redraws only the area that changed.
+        var checks = _probe.LayerChecks;
+        Assert.True(checks.Count >= 5, $"only {checks.Count} redraws in part were checked");
+        Assert.True(checks.All(n => n == 0), $"pixels differing per check: {string.Join(", ", checks)}");
+    }
+
+    [WindowFact]
     public void With_the_overlays_at_zero_the_assembled_board_is_the_picture()
     {
         var screen = _probe.Plain;

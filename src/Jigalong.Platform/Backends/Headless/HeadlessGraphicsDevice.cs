@@ -45,7 +45,10 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
         _layerStart = -1;
     }
 
-    public void BeginLayer() => _layerStart = Recorder.Calls.Count;
+    /// <summary>The recorder keeps calls, not pixels: the layer is always recorded whole.</summary>
+    public bool RedrawsInPart => false;
+
+    public void BeginLayer(BoundsRect? area = null) => _layerStart = Recorder.Calls.Count;
 
     public void EndLayer()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jigalong.Platform.Geometry;
 using Jigalong.Platform.Logging;
 using Jigalong.Platform.Rendering;
 using Raylib_cs;
@@ -79,6 +80,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Height = Math.Max(1, RL.GetRenderHeight());
         _painter.ScreenHeight = Height;
         RL.BeginDrawing();
+        _painter.Area = null;
         // A frame that threw between BeginBlur and EndBlur (or inside the layer) must not leave the next one drawing off screen.
         if (_screenFramebuffer != 0) Rlgl.DisableFramebuffer();
         _screenFramebuffer = 0;
@@ -99,10 +101,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void BeginView(RenderTarget? target, Matrix4x4 viewProjection, Color? clear)
     {
-        RaylibUiPainter.SuspendClip();
+        _viewTarget = target != null && !target.IsDisposed ? target : null;
+        _painter.SuspendClip(intoTarget: _viewTarget != null);
         SetDrawState();
         _viewProjection = viewProjection;
-        _viewTarget = target != null && !target.IsDisposed ? target : null;
         if (_viewTarget != null)
         {
             var rt = _resources.Target(_viewTarget);
@@ -218,7 +220,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public bool CachesLayers => true;
 
-    public void BeginLayer()
+    public bool RedrawsInPart => true;
+
+    public void BeginLayer(BoundsRect? area = null)
     {
         Rlgl.DrawRenderBatchActive();
         if (_layer == 0 || _layerWidth != Width || _layerHeight != Height)
@@ -235,20 +239,24 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _screenFramebuffer = _layer;
         BindScreen();
         SetScreenState();
+        // The clear keeps to the area too: a clear honours the scissor.
+        _painter.Area = area;
+        _painter.ApplyClip();
         var (r, g, b, a) = _frameClear.ToBytes();
         Rlgl.ClearColor(r, g, b, a);
         Rlgl.ClearScreenBuffers();
-        if (_inFrame) _painter.ApplyClip();
     }
 
     public void EndLayer()
     {
         Rlgl.DrawRenderBatchActive();
+        _painter.Area = null;
         _painter.ResetClips();
         _layerFramebuffer = 0;
         _screenFramebuffer = 0;
         BindScreen();
         SetScreenState();
+        _painter.ApplyClip();
     }
 
     public void DrawLayer()

@@ -111,11 +111,18 @@ internal sealed class RaylibUiPainter : IUiPainter
         ApplyClip();
     }
 
-    /// <summary>Scissoring off while a camera draws into a target; <see cref="ApplyClip"/> brings it back.</summary>
-    public static void SuspendClip()
+    /// <summary>
+    /// Part of the screen every drawing is held to whatever its clips (a redraw of part of the layer), or null.
+    /// Not applied to a camera drawing into a target of its own.
+    /// </summary>
+    public BoundsRect? Area { get; set; }
+
+    /// <summary>Clips off while a camera draws (into a target, none at all); <see cref="ApplyClip"/> brings them back.</summary>
+    public void SuspendClip(bool intoTarget)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        if (Area is { } area && !intoTarget) Scissor(area);
+        else Rlgl.DisableScissorTest();
     }
 
     public void ApplyClip()
@@ -124,10 +131,15 @@ internal sealed class RaylibUiPainter : IUiPainter
         Rlgl.DrawRenderBatchActive();
         if (_clips.Count == 0)
         {
-            Rlgl.DisableScissorTest();
+            if (Area is { } area) Scissor(area);
+            else Rlgl.DisableScissorTest();
             return;
         }
-        var c = _clips[^1];
+        Scissor(Area is { } held ? Intersect(_clips[^1], held) : _clips[^1]);
+    }
+
+    private static void Scissor(BoundsRect c)
+    {
         // GL's scissor box has its origin at the bottom-left, as our screen does.
         var x = (int)MathF.Floor(c.X);
         var y = (int)MathF.Floor(c.Y);

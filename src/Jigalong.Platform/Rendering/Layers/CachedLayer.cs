@@ -15,6 +15,10 @@ namespace Jigalong.Platform.Rendering.Layers;
 /// live command and overlapping it draws live too, so every pixel is drawn in the frame's own order; what
 /// does not overlap stays in the layer whatever its place in the order, so a scrolling strip leaves the board
 /// cached. A blur is one picture: cached whole or drawn live whole.
+/// A redraw covers only the areas where the layer's commands differ from its last drawing (see
+/// <see cref="LayerDamage"/>) on a device that can keep the rest; then what goes back into the layer goes back
+/// as soon as it settles, each return costing a redraw of its own few pixels. A device that redraws the whole
+/// layer each time keeps what was live, live, while anything moves, and takes it all back in one redraw.
 /// </summary>
 public sealed class CachedLayer
 {
@@ -36,6 +40,7 @@ public sealed class CachedLayer
     private readonly Dictionary<CommandKey, History> _history = new();
     private readonly Dictionary<CommandKey, int> _occurrences = new();
     private readonly List<BoundsRect> _liveBounds = new();
+    private readonly LayerDamage _damage = new();
     private bool[] _inLive = new bool[256];
     private bool[] _moving = new bool[256];
     private bool[] _wasLive = new bool[256];
@@ -53,6 +58,12 @@ public sealed class CachedLayer
     /// <summary>How many times the layer was drawn again (headless too, where it draws straight through).</summary>
     public int Redraws { get; private set; }
 
+    /// <summary>Of <see cref="Redraws"/>, those that drew only the area that changed.</summary>
+    public int PartialRedrawCount { get; private set; }
+
+    /// <summary>Whether a redraw may keep to the area that changed; off, every redraw covers the screen.</summary>
+    public bool PartialRedraws { get; set; } = true;
+
     /// <summary>Drawing commands of the last frame held in the layer.</summary>
     public int CachedCommands { get; private set; }
 
@@ -66,7 +77,7 @@ public sealed class CachedLayer
     /// Sorts the recorded frame's commands into the layer and the live part, and decides whether the layer
     /// must be drawn again. Returns, per command, whether it is live.
     /// </summary>
-    internal (bool[] InLive, bool AnyCached, bool Redraw) Plan(int width, int height, Color clear)
+    internal (bool[] InLive, bool AnyCached, bool Redraw, IReadOnlyList<BoundsRect>? Areas) Plan(int width, int height, Color clear)
     {
         var frame = _frame;
         var count = frame.Count;
@@ -107,17 +118,24 @@ public sealed class CachedLayer
 
         var anyCached = drawn > 0;
         var surface = (width, height, clear);
-        var redraw = anyCached && (!_valid || surface != _surface || !_cached.SameAs(_lastCached));
+        var kept = _valid && surface == _surface;
+        var redraw = anyCached && (!kept || !_cached.SameAs(_lastCached));
+        IReadOnlyList<BoundsRect>? areas = null;
         if (redraw)
         {
             Redraws++;
+            if (kept && PartialRedraws) areas = _damage.Find(_cached, _lastCached, new System.Numerics.Vector2(width, height));
+            if (areas != null) PartialRedrawCount++;
             _lastCached.CopyFrom(_cached);
         }
         _valid = anyCached;
         _surface = surface;
         _cached.Clear();
-        return (_inLive, anyCached, redraw);
+        return (_inLive, anyCached, redraw, areas);
     }
+
+    /// <summary>The next frame draws the layer whole, whatever changed (a check that a redraw in part matches one in full).</summary>
+    public void Invalidate() => _valid = false;
 
     /// <summary>After the frame is drawn: it becomes the one the next is compared with.</summary>
     internal void Finish()
@@ -177,12 +195,12 @@ public sealed class CachedLayer
         Spread(frame);
         Array.Copy(_inLive, _hasReason, count);
 
-        // While anything moves, what was drawn live stays live: each going back into the layer would cost a
-        // redraw (a shadow sliding under the pieces would redraw for every piece it leaves). It all goes back
+        // While anything moves, what was drawn live stays live where each going back into the layer would cost a
+        // whole redraw (a shadow sliding under the pieces would redraw for every piece it leaves). It all goes back
         // at once, with one redraw, when everything is still, or when something has stayed live for
         // StaleFrames with no reason of its own (a blur kept live after the wave under it, while the buttons
         // above it beckon on).
-        if (!anyMoving) return;
+        if (!anyMoving || PartialRedraws) return;
         for (var i = 0; i < count; i++)
             if (_wasLive[i] && !_hasReason[i] && _frameNumber - _lastReason[i] >= StaleFrames) return;
         for (var i = 0; i < count; i++) _inLive[i] = _moving[i] || _wasLive[i];

@@ -12,6 +12,9 @@ internal sealed class DrawList
     /// <summary>Pixels added round every bound: a mesh's fringe reaches a pixel past its outline, glyphs overhang their box.</summary>
     private const float BoundsMargin = 3;
 
+    /// <summary>Share of a text's size its glyphs may reach past the measured line.</summary>
+    private const float GlyphOverhang = 0.15f;
+
     private DrawCommand[] _commands = new DrawCommand[256];
     private readonly List<BoundsRect> _clips = new();
     private Matrix4x4 _viewProjection = Matrix4x4.Identity;
@@ -55,26 +58,35 @@ internal sealed class DrawList
         for (var i = 0; i < other.Count; i++) Add(other._commands[i]);
     }
 
-    public void Image(BoundsRect rect, Texture? texture, BoundsRect uv, Color tint) =>
+    public void Image(BoundsRect rect, Texture? texture, BoundsRect uv, Color tint)
+    {
+        // Wholly outside its clip (a thumbnail scrolled out of the strip) it would draw nothing, at a draw's cost.
+        if (ClippedAway(rect)) return;
         Add(new DrawCommand
         {
             Kind = DrawCommandKind.Image, Subject = texture, Stamp = DrawCommand.TextureStamp(texture), Rect = rect, Uv = uv, Color = tint,
             Bounds = Clipped(rect),
         });
+    }
 
-    public void Quad(Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Texture? texture, BoundsRect uv, Color tint) =>
+    public void Quad(Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Texture? texture, BoundsRect uv, Color tint)
+    {
+        var box = BoundsRect.Of([bl, br, tr, tl]);
+        if (ClippedAway(box)) return;
         Add(new DrawCommand
         {
             Kind = DrawCommandKind.Quad, Subject = texture, Stamp = DrawCommand.TextureStamp(texture), P0 = bl, P1 = br, P2 = tr, P3 = tl,
-            Uv = uv, Color = tint, Bounds = Clipped(BoundsRect.Of([bl, br, tr, tl])),
+            Uv = uv, Color = tint, Bounds = Clipped(box),
         });
+    }
 
     /// <summary>Text whose line measures <paramref name="measured"/> pixels.</summary>
     public void Text(Font font, string text, Vector2 topLeft, float size, Color color, Vector2 measured) =>
         Add(new DrawCommand
         {
             Kind = DrawCommandKind.Text, Subject = font, Text = text, P0 = topLeft, Size = size, Color = color,
-            Bounds = Clipped(new BoundsRect(topLeft.X, topLeft.Y - measured.Y, measured.X, measured.Y)),
+            // Glyphs may reach past the measured line by a share of their size (a tail, an accent), more than the fixed margin at large sizes.
+            Bounds = Clipped(Grown(new BoundsRect(topLeft.X, topLeft.Y - measured.Y, measured.X, measured.Y), size * GlyphOverhang)),
         });
 
     public void PushClip(BoundsRect rect)
@@ -118,9 +130,10 @@ internal sealed class DrawList
     /// Plays onto the device the commands of one part: the cached one (<paramref name="live"/> false) or the live
     /// one. <paramref name="inLive"/> says which part each drawing command and each blur belongs to; clips and
     /// views only set state and are played in both, so every part draws exactly as it did within the whole. A
-    /// view's clear belongs to a part like any drawing.
+    /// view's clear belongs to a part like any drawing. Within an <paramref name="area"/>, a drawing that cannot
+    /// reach it is left out.
     /// </summary>
-    public void Play(IGraphicsDevice device, bool[] inLive, bool live)
+    public void Play(IGraphicsDevice device, bool[] inLive, bool live, BoundsRect? area = null)
     {
         for (var i = 0; i < Count; i++)
         {
@@ -135,7 +148,8 @@ internal sealed class DrawList
                     device.BeginView((RenderTarget?)c.Subject, c.Matrix, c.HasColor && mine ? c.Color : null);
                     break;
                 default:
-                    if (mine) Execute(device, c);
+                    if (mine && (area is not { } a || c.Kind is DrawCommandKind.BeginBlur or DrawCommandKind.EndBlur || Meets(c.Bounds, a)))
+                        Execute(device, c);
                     break;
             }
         }
@@ -158,7 +172,18 @@ internal sealed class DrawList
         }
     }
 
+    private static bool Meets(BoundsRect r, BoundsRect a) => r.X < a.XMax && a.X < r.XMax && r.Y < a.YMax && a.Y < r.YMax;
+
+    private bool ClippedAway(BoundsRect rect)
+    {
+        if (_clips.Count == 0) return false;
+        var c = _clips[^1];
+        return rect.XMax <= c.X || c.XMax <= rect.X || rect.YMax <= c.Y || c.YMax <= rect.Y;
+    }
+
     private BoundsRect Clipped(BoundsRect rect) => Pad(_clips.Count > 0 ? Intersect(_clips[^1], rect) : rect);
+
+    private static BoundsRect Grown(BoundsRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private static BoundsRect Pad(BoundsRect r) =>
         new(r.X - BoundsMargin, r.Y - BoundsMargin, Math.Max(0, r.Width) + 2 * BoundsMargin, Math.Max(0, r.Height) + 2 * BoundsMargin);
