@@ -18,7 +18,8 @@ namespace Jigalong.Bench;
 /// JSON line with resident memory and where it goes: the mappings by kind (<see cref="MemoryMap"/>), the
 /// managed heap, the code the JIT compiled, and what the window's device holds (textures by size, render
 /// targets, font atlases). Under a software renderer textures live in the process's anonymous memory, so
-/// "anonymousUnexplained" is what is left of it for the driver's, raylib's and the runtime's own heaps.
+/// "anonymousUnexplained" is what is left of it for the driver's, raylib's and the runtime's own heaps, and
+/// "nativeHeap" what the C allocator says of those: in use, in its own mappings, and freed but kept.
 /// "memory [--at S] -- PROGRAM ARGS...": the same mapping summary for another program (the published game,
 /// the bare window) started on this display.
 /// </summary>
@@ -111,6 +112,9 @@ public static class MemoryBench
                 atlases = fonts.Select(f => $"{f.Name}: {f.Width}x{f.Height}").ToArray(),
             },
             anonymousUnexplainedMiB = M(anonymous - gc.TotalCommittedBytes - deviceBytes),
+            nativeHeapMiB = NativeHeap.Read() is { } heap
+                ? new { inArenas = M(heap.InArenas), ownMappings = M(heap.Mapped), keptFree = M(heap.KeptFree) }
+                : null,
             errors = errors.Count,
         }));
         return atRest && errors.Count == 0 ? 0 : 1;
