@@ -6,7 +6,8 @@ namespace Jigalong.Tests.EndToEnd;
 /// How smooth the outline of something newly drawn is. Walking rows and columns of <c>after</c> from outside in,
 /// the first pixel that differs from <c>before</c> is an edge pixel; how far its colour has gone from the
 /// background towards the colour two pixels further in is its coverage. A hard staircase of pure pixels shows
-/// coverages near 1 everywhere; a smooth edge shows many partial ones.
+/// coverages near 1 everywhere; a smooth edge shows many partial ones. A piece's ink outline can put a dark pixel
+/// between the edge and the inner pixel, so the pixel two in counts as a colour to blend towards too.
 /// </summary>
 public static class EdgeBlend
 {
@@ -31,13 +32,15 @@ public static class EdgeBlend
                 if (Difference(before, after, ex, ey) < Unchanged) continue;
                 var (ix, iy) = (x + 3 * dx, y + 3 * dy);
                 if (Difference(before, after, x + 2 * dx, y + 2 * dy) < Clear || Difference(before, after, ix, iy) < Clear) continue;
-                var coverage = Coverage(before, after, ex, ey, ix, iy);
                 crossings++;
-                if (coverage is > 0.15 and < 0.85) partial++;
+                // Towards the pixel three in, or two in where the piece's dark ink outline lies between.
+                if (Partial(Coverage(before, after, ex, ey, ix, iy)) || Partial(Coverage(before, after, ex, ey, x + 2 * dx, y + 2 * dy))) partial++;
             }
         }
         return (crossings == 0 ? 0 : (double)partial / crossings, crossings);
     }
+
+    private static bool Partial(double coverage) => coverage is > 0.15 and < 0.85;
 
     /// <summary>Where the edge pixel lies on the way from its background to the inner pixel's colour.</summary>
     private static double Coverage(RgbaImage before, RgbaImage after, int ex, int ey, int ix, int iy)
