@@ -59,10 +59,5 @@ internal static class UiTree
         if (masked) items.Add(new UiTreeItem(UiTreeItemKind.PopClip, null, space, rect, alpha, clip, blocked));
     }
 
-    internal static BoundsRect Intersect(BoundsRect a, BoundsRect b)
-    {
-        var min = System.Numerics.Vector2.Max(a.Min, b.Min);
-        var max = System.Numerics.Vector2.Max(min, System.Numerics.Vector2.Min(a.Max, b.Max));
-        return BoundsRect.FromMinMax(min, max);
-    }
+    internal static BoundsRect Intersect(BoundsRect a, BoundsRect b) => BoundsRect.Intersect(a, b);
 }

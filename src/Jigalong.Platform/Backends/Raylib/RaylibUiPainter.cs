@@ -91,7 +91,7 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public void PushClip(BoundsRect screenRect)
     {
-        if (_clips.Count > 0) screenRect = Intersect(_clips[^1], screenRect);
+        if (_clips.Count > 0) screenRect = BoundsRect.Intersect(_clips[^1], screenRect);
         _clips.Add(screenRect);
         ApplyClip();
     }
@@ -135,7 +135,7 @@ internal sealed class RaylibUiPainter : IUiPainter
             else Rlgl.DisableScissorTest();
             return;
         }
-        Scissor(Area is { } held ? Intersect(_clips[^1], held) : _clips[^1]);
+        Scissor(Area is { } held ? BoundsRect.Intersect(_clips[^1], held) : _clips[^1]);
     }
 
     private static void Scissor(BoundsRect c)
@@ -150,13 +150,6 @@ internal sealed class RaylibUiPainter : IUiPainter
     }
 
     private static float Spacing(bool builtIn, float size) => builtIn ? size / 10f : 0f;
-
-    private static BoundsRect Intersect(BoundsRect a, BoundsRect b)
-    {
-        var min = Vector2.Max(a.Min, b.Min);
-        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
-        return BoundsRect.FromMinMax(min, max);
-    }
 
     internal static Raylib_cs.Color ToRaylib(Color c)
     {

@@ -161,10 +161,7 @@ public sealed class CachedLayer
             _moving[i] = false;
             _wasLive[i] = false;
             if (!c.Draws) continue;
-            var kind = new CommandKey(c.Kind, c.Subject, c.Material, 0);
-            _occurrences.TryGetValue(kind, out var n);
-            _occurrences[kind] = n + 1;
-            var key = kind with { Occurrence = n };
+            var key = CommandKey.Next(c, _occurrences);
             if (!_history.TryGetValue(key, out var h)) h = new History(Never, Never, 0, default, false, Never);
             // The command kept is the one last seen to change, so a creep below the tolerance still adds up.
             if (h.Seen != _frameNumber - 1 || !h.Command.Same(c)) h = h with { Previous = h.Changed, Changed = _frameNumber, Command = c };
@@ -238,12 +235,9 @@ public sealed class CachedLayer
     private bool Overlaps(BoundsRect r)
     {
         foreach (var b in _liveBounds)
-            if (r.X < b.XMax && b.X < r.XMax && r.Y < b.YMax && b.Y < r.YMax) return true;
+            if (r.Overlaps(b)) return true;
         return false;
     }
-
-    /// <summary>What a command is across frames: its kind, what it draws, and which of the frame's draws of that it is.</summary>
-    private readonly record struct CommandKey(DrawCommandKind Kind, object? Subject, Material? Material, int Occurrence);
 
     private readonly record struct History(long Changed, long Previous, long Seen, DrawCommand Command, bool WasLive, long LastReason);
 }

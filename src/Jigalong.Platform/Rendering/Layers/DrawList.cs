@@ -91,7 +91,7 @@ internal sealed class DrawList
 
     public void PushClip(BoundsRect rect)
     {
-        _clips.Add(_clips.Count > 0 ? Intersect(_clips[^1], rect) : rect);
+        _clips.Add(_clips.Count > 0 ? BoundsRect.Intersect(_clips[^1], rect) : rect);
         Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Rect = rect });
     }
 
@@ -148,7 +148,7 @@ internal sealed class DrawList
                     device.BeginView((RenderTarget?)c.Subject, c.Matrix, c.HasColor && mine ? c.Color : null);
                     break;
                 default:
-                    if (mine && (area is not { } a || c.Kind is DrawCommandKind.BeginBlur or DrawCommandKind.EndBlur || Meets(c.Bounds, a)))
+                    if (mine && (area is not { } a || c.Kind is DrawCommandKind.BeginBlur or DrawCommandKind.EndBlur || c.Bounds.Overlaps(a)))
                         Execute(device, c);
                     break;
             }
@@ -172,28 +172,14 @@ internal sealed class DrawList
         }
     }
 
-    private static bool Meets(BoundsRect r, BoundsRect a) => r.X < a.XMax && a.X < r.XMax && r.Y < a.YMax && a.Y < r.YMax;
+    private bool ClippedAway(BoundsRect rect) => _clips.Count > 0 && !rect.Overlaps(_clips[^1]);
 
-    private bool ClippedAway(BoundsRect rect)
-    {
-        if (_clips.Count == 0) return false;
-        var c = _clips[^1];
-        return rect.XMax <= c.X || c.XMax <= rect.X || rect.YMax <= c.Y || c.YMax <= rect.Y;
-    }
-
-    private BoundsRect Clipped(BoundsRect rect) => Pad(_clips.Count > 0 ? Intersect(_clips[^1], rect) : rect);
+    private BoundsRect Clipped(BoundsRect rect) => Pad(_clips.Count > 0 ? BoundsRect.Intersect(_clips[^1], rect) : rect);
 
     private static BoundsRect Grown(BoundsRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private static BoundsRect Pad(BoundsRect r) =>
         new(r.X - BoundsMargin, r.Y - BoundsMargin, Math.Max(0, r.Width) + 2 * BoundsMargin, Math.Max(0, r.Height) + 2 * BoundsMargin);
-
-    private static BoundsRect Intersect(BoundsRect a, BoundsRect b)
-    {
-        var min = Vector2.Max(a.Min, b.Min);
-        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
-        return BoundsRect.FromMinMax(min, max);
-    }
 
     private BoundsRect MeshBounds(BoundsRect local, Matrix4x4 mvp)
     {

@@ -27,7 +27,7 @@ internal sealed class LayerDamage
     /// <summary>Per command of the last list, how many clips, views and blurs came before it.</summary>
     private int[] _statesBefore = new int[256];
 
-    /// <summary>The areas to draw again in pixels (y up, whole pixels, apart from each other), or null for the whole screen.</summary>
+    /// <summary>The areas to draw again in pixels (y up, whole pixels), or null for the whole screen.</summary>
     public IReadOnlyList<BoundsRect>? Find(DrawList now, DrawList last, Vector2 screen)
     {
         if (!SameStates(now, last)) return null;
@@ -43,7 +43,7 @@ internal sealed class LayerDamage
         for (int j = 0, n = 0; j < last.Count; j++)
         {
             _statesBefore[j] = n;
-            if (IsDrawing(last[j])) _lastIndex[KeyOf(last[j])] = j;
+            if (IsDrawing(last[j])) _lastIndex[CommandKey.Next(last[j], _occurrences)] = j;
             else n++;
         }
 
@@ -60,7 +60,7 @@ internal sealed class LayerDamage
                 states++;
                 continue;
             }
-            var key = KeyOf(c);
+            var key = CommandKey.Next(c, _occurrences);
             if (!_lastIndex.TryGetValue(key, out var j))
             {
                 damage.Add(c.Bounds);
@@ -114,16 +114,6 @@ internal sealed class LayerDamage
     /// <summary>A draw whose reach its bounds tell: an image, quad, text or mesh.</summary>
     private static bool IsDrawing(in DrawCommand c) => !IsState(c);
 
-    private CommandKey KeyOf(in DrawCommand c)
-    {
-        var kind = new CommandKey(c.Kind, c.Subject, c.Material, 0);
-        _occurrences.TryGetValue(kind, out var n);
-        _occurrences[kind] = n + 1;
-        return kind with { Occurrence = n };
-    }
-
-    private readonly record struct CommandKey(DrawCommandKind Kind, object? Subject, Material? Material, int Occurrence);
-
     /// <summary>
     /// Separate areas kept apart (a piece landing on the board, the strip closing up far from it), up to
     /// <see cref="MostAreas"/>; past that the two whose union wastes least are joined.
@@ -134,8 +124,6 @@ internal sealed class LayerDamage
 
         public bool Empty => _areas.Count == 0;
 
-        public IReadOnlyList<BoundsRect> Areas => _areas;
-
         public void Clear() => _areas.Clear();
 
         public void Add(BoundsRect r)
@@ -144,8 +132,8 @@ internal sealed class LayerDamage
             // Whatever it meets is swallowed, and the grown area may meet more.
             for (var i = 0; i < _areas.Count; i++)
             {
-                if (!Meet(_areas[i], r)) continue;
-                r = Union(_areas[i], r);
+                if (!_areas[i].Overlaps(r)) continue;
+                r = BoundsRect.Union(_areas[i], r);
                 _areas.RemoveAt(i);
                 i = -1;
             }
@@ -155,11 +143,11 @@ internal sealed class LayerDamage
             for (var i = 0; i < _areas.Count; i++)
                 for (var j = i + 1; j < _areas.Count; j++)
                 {
-                    var u = Union(_areas[i], _areas[j]);
+                    var u = BoundsRect.Union(_areas[i], _areas[j]);
                     var waste = Area(u) - Area(_areas[i]) - Area(_areas[j]);
                     if (waste < best) (a, b, best) = (i, j, waste);
                 }
-            var joined = Union(_areas[a], _areas[b]);
+            var joined = BoundsRect.Union(_areas[a], _areas[b]);
             _areas.RemoveAt(b);
             _areas.RemoveAt(a);
             Add(joined);
@@ -177,10 +165,6 @@ internal sealed class LayerDamage
             }
             return result;
         }
-
-        private static bool Meet(BoundsRect a, BoundsRect b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
-
-        private static BoundsRect Union(BoundsRect a, BoundsRect b) => BoundsRect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
         private static float Area(BoundsRect r) => r.Width * r.Height;
     }
